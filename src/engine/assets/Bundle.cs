@@ -1,0 +1,112 @@
+using System.IO.Compression;
+
+namespace Engine;
+
+/// <summary>A zip archive of assets, read piece by piece through a seekable stream.</summary>
+public sealed class Bundle : AssetSource
+{
+    private const int FirstBufferLimit = 16 << 20;
+
+    // Every entry gets this time, so that the same content always gives the same bytes.
+    private static readonly DateTimeOffset EntryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    private readonly Lock gate = new();
+    private readonly ZipArchive archive;
+    private readonly Dictionary<string, ZipArchiveEntry> entries = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Reads the table of contents. Any thread.</summary>
+    internal Bundle(Stream stream, string name)
+    {
+        Name = name;
+        try
+        {
+            archive = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);
+            foreach (ZipArchiveEntry entry in archive.Entries)
+                entries[entry.FullName] = entry;
+        }
+        catch (Exception error)
+        {
+            throw new AssetException(name, $"not a readable bundle: {error.Message}");
+        }
+    }
+
+    /// <summary>The name it was opened under.</summary>
+    public string Name { get; }
+
+    /// <summary>False once the bundle has been unloaded.</summary>
+    public bool IsOpen { get; private set; }
+
+    internal override IEnumerable<string> Paths => entries.Keys;
+
+    /// <summary>Opens a bundle; none, with an error in the log, when it is damaged. The stream stays the caller's to close.</summary>
+    internal static Bundle? Open(Stream stream, string name)
+    {
+        try
+        {
+            return new Bundle(stream, name).Publish();
+        }
+        catch (AssetException error)
+        {
+            Log.Error(error.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Opens a bundle, reading its table of contents on another thread.</summary>
+    internal static BundleOpening OpenInBackground(Stream stream, string name) => new(stream, name);
+
+    /// <summary>Writes files as a bundle. The bytes depend on nothing but the paths and the contents.</summary>
+    internal static void Write(Stream output, IEnumerable<(string Path, byte[] Content)> files)
+    {
+        using var archive = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true);
+        foreach ((string path, byte[] content) in files.OrderBy(file => file.Path, StringComparer.Ordinal))
+        {
+            bool compressed = Path.GetExtension(path) is ".png" or ".jpg" or ".mp3" or ".mp4";
+            ZipArchiveEntry entry = archive.CreateEntry(path, compressed ? CompressionLevel.NoCompression : CompressionLevel.Optimal);
+            entry.LastWriteTime = EntryTime;
+            entry.ExternalAttributes = 0;
+            using Stream stream = entry.Open();
+            stream.Write(content);
+        }
+    }
+
+    /// <summary>Closes the bundle and destroys every asset that was loaded from it.</summary>
+    public void Unload() => Close();
+
+    /// <summary>Makes the bundle's assets and scenes visible to references from other files.</summary>
+    internal Bundle Publish()
+    {
+        IsOpen = true;
+        Register();
+        return this;
+    }
+
+    internal override IEnumerable<string> Match(string path) => entries.TryGetValue(path, out ZipArchiveEntry? entry) ? [entry.FullName] : [];
+
+    internal override byte[] Read(string path)
+    {
+        lock (gate)
+        {
+            ZipArchiveEntry entry = entries.GetValueOrDefault(path) ?? throw new FileNotFoundException($"not in the bundle {Name}");
+
+            // The stated length is only a claim, so a large buffer grows with the bytes that really come.
+            using var content = new MemoryStream((int)Math.Clamp(entry.Length, 0, FirstBufferLimit));
+            using Stream stream = entry.Open();
+            stream.CopyTo(content);
+            if (content.Length != entry.Length)
+                throw new InvalidDataException($"cut short in the bundle {Name}");
+            return content.Length == content.Capacity ? content.GetBuffer() : content.ToArray();
+        }
+    }
+
+    private protected override void Close()
+    {
+        base.Close();
+        lock (gate)
+        {
+            IsOpen = false;
+            entries.Clear();
+            archive.Dispose();
+        }
+    }
+}

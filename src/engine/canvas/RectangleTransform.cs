@@ -1,0 +1,76 @@
+namespace Engine;
+
+/// <summary>The transform of a UI object: a rectangle anchored to its parent's.</summary>
+public sealed class RectangleTransform : Transform
+{
+    internal RectangleTransform() => Arrange();
+
+    /// <summary>The bottom left anchor, as a fraction of the parent's rectangle.</summary>
+    [Authored]
+    public Vector2 AnchorMin { get; set { field = value; Arrange(); } } = new(0.5f);
+
+    /// <summary>The top right anchor, as a fraction of the parent's rectangle.</summary>
+    [Authored]
+    public Vector2 AnchorMax { get; set { field = value; Arrange(); } } = new(0.5f);
+
+    /// <summary>The point that the rectangle is placed, turned and scaled by, as a fraction of its size.</summary>
+    [Authored]
+    public Vector2 Pivot { get; set { field = value; Arrange(); } } = new(0.5f);
+
+    /// <summary>The size beyond the span of the anchors; with both anchors in one place, the size itself.</summary>
+    [Authored("size")]
+    public Vector2 ExtraSize { get; set { field = value; Arrange(); } } = new(100);
+
+    /// <summary>The pivot's distance from the anchors.</summary>
+    [Authored("offset")]
+    public Vector2 Offset { get; set { field = value; Arrange(); } }
+
+    /// <summary>The bottom left corner's distance from the bottom left anchor. Setting it leaves the other corner in place.</summary>
+    public Vector2 MinCorner { get => Offset - ExtraSize * Pivot; set => SetCorners(value, MaxCorner); }
+
+    /// <summary>The top right corner's distance from the top right anchor. Setting it leaves the other corner in place.</summary>
+    public Vector2 MaxCorner { get => Offset + ExtraSize * (Vector2.One - Pivot); set => SetCorners(MinCorner, value); }
+
+    /// <summary>The rectangle in local space, where the pivot is the origin.</summary>
+    public Rect Rect { get; private set; }
+
+    /// <summary>The size of the rectangle. Setting it keeps the anchors.</summary>
+    public Vector2 Size { get => Rect.Size; set => ExtraSize = value - ParentRect.Size * (AnchorMax - AnchorMin); }
+
+    private Rect ParentRect => Parent is RectangleTransform parent ? parent.Rect : default;
+
+    private Vector2 AnchorPoint => ParentRect.Min + ParentRect.Size * Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
+
+    /// <summary>Makes an empty UI object under a parent, or in the active scene.</summary>
+    public static RectangleTransform Create(string name, Transform? parent = null)
+    {
+        parent?.SceneObject.RequireAlive();
+        var rectangle = (RectangleTransform)new SceneObject(name, new RectangleTransform()).Transform;
+        rectangle.Attach(parent, Scenes.Active);
+        return rectangle;
+    }
+
+    internal override void OnParentSpaceChanged() => Arrange();
+
+    private protected override void OnPlaced() => Offset = LocalPosition.AsVector2() - AnchorPoint;
+
+    private void SetCorners(Vector2 min, Vector2 max)
+    {
+        ExtraSize = max - min;
+        Offset = min + ExtraSize * Pivot;
+    }
+
+    private void Arrange()
+    {
+        SetLocalPosition(new Vector3(AnchorPoint + Offset, LocalPosition.Z));
+
+        Vector2 size = ParentRect.Size * (AnchorMax - AnchorMin) + ExtraSize;
+        var rect = new Rect(-size * Pivot, size);
+        if (rect == Rect)
+            return;
+
+        Rect = rect;
+        foreach (Transform child in Children)
+            child.OnParentSpaceChanged();
+    }
+}

@@ -1,0 +1,35 @@
+namespace Engine;
+
+/// <summary>An upright rectangle, given by its bottom left corner and its size.</summary>
+public record struct Rect(float X, float Y, float Width, float Height)
+{
+    /// <summary>The rectangle with the given bottom left corner and size.</summary>
+    public Rect(Vector2 min, Vector2 size) : this(min.X, min.Y, size.X, size.Y) { }
+
+    /// <summary>The right edge.</summary>
+    public readonly float Right => X + Width;
+
+    /// <summary>The top edge.</summary>
+    public readonly float Top => Y + Height;
+
+    /// <summary>The bottom left corner.</summary>
+    public readonly Vector2 Min => new(X, Y);
+
+    /// <summary>The top right corner.</summary>
+    public readonly Vector2 Max => new(Right, Top);
+
+    /// <summary>Width and height.</summary>
+    public readonly Vector2 Size => new(Width, Height);
+
+    /// <summary>The middle.</summary>
+    public readonly Vector2 Center => Min + Size / 2;
+
+    /// <summary>The rectangle between two corners.</summary>
+    public static Rect Between(Vector2 min, Vector2 max) => new(min, max - min);
+
+    /// <summary>Whether the point is inside; the left and bottom edges count, the other two do not.</summary>
+    public readonly bool Contains(Vector2 point) => point.X >= X && point.X < Right && point.Y >= Y && point.Y < Top;
+
+    /// <summary>Whether the two share some area; touching edges do not count.</summary>
+    public readonly bool Overlaps(Rect other) => other.Right > X && other.X < Right && other.Top > Y && other.Y < Top;
+}

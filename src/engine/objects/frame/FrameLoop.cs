@@ -1,0 +1,47 @@
+namespace Engine;
+
+/// <summary>The order of everything in a frame. The window's loop and the tests both drive the engine through this.</summary>
+internal static class FrameLoop
+{
+    /// <summary>Makes the calling thread the main thread and starts time at 0.</summary>
+    public static void Start(TimeProvider clock)
+    {
+        Frame.ClaimThread();
+        Time.Restart(clock);
+    }
+
+    public static void RunFrame()
+    {
+        Time.BeginFrame();
+        Frame.Next.Collect();
+        Operation.AdvanceAll();
+
+        while (Time.NextFixedStep())
+        {
+            Phases.FixedStep.Run();
+            Frame.FixedStep.Run();
+        }
+
+        Phases.Update.Run();
+        Frame.Next.RunCollected();
+        Phases.LateUpdate.Run();
+
+        Frame.End.Run();
+        Destruction.Run();
+    }
+
+    /// <summary>Destroys everything, so that the process can end or <see cref="Start"/> can begin afresh.</summary>
+    public static void Stop()
+    {
+        Scenes.Clear();
+        AssetSource.UnloadAll();
+        Operation.Clear();
+        Routine.Clear();
+        Destruction.Clear();
+        Frame.Next.Clear();
+        Frame.FixedStep.Clear();
+        Frame.End.Clear();
+        Application.Reset();
+        SynchronizationContext.SetSynchronizationContext(null);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>Replaces files by write-then-rename: whatever happens, the path holds the whole old or the whole new content.</summary>
+internal static class AtomicFile
+{
+    /// <summary>What the name of a file ends in while it is being written.</summary>
+    public const string PartialSuffix = ".partial";
+
+    /// <summary>Writes UTF-8 without a byte-order mark.</summary>
+    public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
+
+    public static void Write(string path, byte[] content) => Write(path, stream => stream.Write(content));
+
+    public static void Write(string path, Action<Stream> write)
+    {
+        string partial = $"{path}.{Guid.NewGuid():N}{PartialSuffix}";
+        var stream = new FileStream(partial, FileMode.CreateNew);
+        try
+        {
+            using (stream)
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(partial, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(partial);
+            throw;
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Collections;
+
+namespace Tests;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly TestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Diary : Component
+    {
+        public readonly List<string> Entries = [];
+        public Action? WhenUpdated;
+
+        public string Take()
+        {
+            string all = string.Join(' ', Entries);
+            Entries.Clear();
+            return all;
+        }
+
+        protected override void OnCreate() => Entries.Add("create");
+        protected override void OnEnable() => Entries.Add("enable");
+        protected override void OnStart() => Entries.Add("start");
+        protected override void OnFixedStep() => Entries.Add("fixed");
+        protected override void OnLateUpdate() => Entries.Add("late");
+        protected override void OnDisable() => Entries.Add("disable");
+        protected override void OnDestroy() => Entries.Add("destroy");
+
+        protected override void OnUpdate()
+        {
+            Entries.Add("update");
+            WhenUpdated?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Callbacks_run_in_order_and_only_while_the_hierarchy_is_active()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+        Diary diary = child.AddComponent<Diary>();
+        host.Step(1, 0.01);
+        Assert.Equal("", diary.Take());
+
+        parent.SetActive(true);
+        Assert.Equal("create enable", diary.Take());
+        host.Step(1, 0.035);
+        Assert.Equal("start fixed fixed update late", diary.Take());
+
+        parent.Destroy();
+        Assert.True(diary.Exists());
+        host.Step(1, 0);
+        Assert.Equal("update late disable destroy", diary.Take());
+        Assert.False(diary.Exists() || child.Exists() || parent.Exists());
+    }
+
+    [Fact]
+    public void A_failing_or_meddling_callback_does_not_disturb_the_frame()
+    {
+        Diary[] diaries = [.. Enumerable.Range(0, 3).Select(_ => new SceneObject("o").AddComponent<Diary>())];
+        diaries[0].WhenUpdated = () =>
+        {
+            diaries[1].Enabled = false;
+            throw new InvalidOperationException("boom");
+        };
+        host.Step(1, 0);
+
+        Assert.Contains("boom", Assert.Single(host.TakeErrors()));
+        Assert.Equal("create enable start disable", diaries[1].Take());
+        Assert.Equal("create enable start update late", diaries[2].Take());
+    }
+
+    [Fact]
+    public void Timed_destruction_counts_game_time_and_can_hit_one_component()
+    {
+        Diary diary = new SceneObject("o").AddComponent<Diary>();
+        diary.Destroy(1);
+        Time.Scale = 0.5f;
+        host.RunFor(1.9);
+        Assert.True(diary.Exists());
+        host.RunFor(0.2);
+        Assert.False(diary.Exists());
+        Assert.True(diary.SceneObject.Exists());
+        Assert.Null(diary.SceneObject.GetComponent<Diary>());
+    }
+
+    [Fact]
+    public void A_routine_runs_at_once_waits_as_told_and_ends_with_a_deactivation()
+    {
+        Diary diary = new SceneObject("o").AddComponent<Diary>();
+        var seen = new List<int>();
+        Routine routine = diary.StartRoutine(Steps());
+        host.Step(8, 0.25);
+        diary.SceneObject.SetActive(false);
+        diary.SceneObject.SetActive(true);
+        host.Step(8, 0.25);
+
+        Assert.Equal([0, 1, 1, 5], seen);
+        Assert.True(routine.IsDone);
+
+        IEnumerator Steps()
+        {
+            yield return Note(null);
+            yield return Note(Frame.End);
+            yield return Note(Nested());
+            yield return Note(Wait.Seconds(1));
+            Note(null);
+        }
+
+        object? Note(object? wait)
+        {
+            seen.Add(Time.FrameCount);
+            return wait;
+        }
+
+        static IEnumerator Nested()
+        {
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    [Fact]
+    public void Awaits_from_another_thread_resume_in_order_on_the_main_thread()
+    {
+        var seen = new List<(int, bool)>();
+        var thread = new Thread(() => Array.ForEach([1, 2, 3], number => _ = Report(number)));
+        thread.Start();
+        thread.Join();
+        Assert.Empty(seen);
+        host.Step();
+        Assert.Equal([(1, true), (2, true), (3, true)], seen);
+
+        async Task Report(int number)
+        {
+            await Frame.End;
+            seen.Add((number, Frame.IsMainThread));
+        }
+    }
+
+    [Theory]
+    [InlineData(30, 40, 50)]
+    [InlineData(350, 200, 0)]
+    [InlineData(90, 25, 0)]
+    public void Reparenting_keeps_the_world_pose(float x, float y, float z)
+    {
+        Transform parent = new SceneObject("parent").Transform, child = new SceneObject("child").Transform;
+        (parent.Position, parent.Angles, parent.LocalScale) = (new(5, 6, 7), new(10, 20, 30), new(2));
+        (child.Position, child.Angles) = (new(1, 2, 3), new(x, y, z));
+        child.SetParent(parent);
+
+        Assert.Equal(0, Vector3.Distance(new(1, 2, 3), child.Position), 0.001);
+        Assert.Equal(0, Vector3.Distance(new(x, y, z), child.Angles with { Z = (child.Angles.Z + 1) % 360 - 1 }), 0.05);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+}
