@@ -24,6 +24,7 @@ internal static class FrameLoop
 
         Phases.Update.Run();
         Frame.Next.RunCollected();
+        Tweens.Update();
         Phases.LateUpdate.Run();
 
         Frame.End.Run();
@@ -37,10 +38,12 @@ internal static class FrameLoop
         AssetSource.UnloadAll();
         Operation.Clear();
         Routine.Clear();
+        Tweens.Clear();
         Destruction.Clear();
         Frame.Next.Clear();
         Frame.FixedStep.Clear();
         Frame.End.Clear();
+        Settings.Forget();
         Application.Reset();
         SynchronizationContext.SetSynchronizationContext(null);
     }
