@@ -20,7 +20,7 @@ public sealed class Bundle : AssetSource
         Name = name;
         try
         {
-            archive = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);
+            archive = new ZipArchive(new BundleStream(stream), ZipArchiveMode.Read, leaveOpen: true);
             foreach (ZipArchiveEntry entry in archive.Entries)
                 entries[entry.FullName] = entry;
         }

@@ -18,6 +18,9 @@ public static partial class Application
     /// <summary>The kind of build that is running.</summary>
     public static PlatformKind Platform { get; internal set; }
 
+    /// <summary>The program's version, as major.minor.build.</summary>
+    public static string Version { get; } = typeof(Application).Assembly.GetName().Version!.ToString(3);
+
     /// <summary>The user's folder for downloads, settings and the log.</summary>
     public static string DataFolder { get; internal set; } = "";
 

@@ -8,6 +8,9 @@ internal static class AtomicFile
     /// <summary>What the name of a file ends in while it is being written.</summary>
     public const string PartialSuffix = ".partial";
 
+    /// <summary>A name beside a file that no other writer uses.</summary>
+    public static string PartialName(string path) => $"{path}.{Guid.NewGuid():N}{PartialSuffix}";
+
     /// <summary>Writes UTF-8 without a byte-order mark.</summary>
     public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 
@@ -15,7 +18,7 @@ internal static class AtomicFile
 
     public static void Write(string path, Action<Stream> write)
     {
-        string partial = $"{path}.{Guid.NewGuid():N}{PartialSuffix}";
+        string partial = PartialName(path);
         var stream = new FileStream(partial, FileMode.CreateNew);
         try
         {

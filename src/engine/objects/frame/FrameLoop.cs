@@ -37,6 +37,8 @@ internal static class FrameLoop
         Scenes.Clear();
         AssetSource.UnloadAll();
         Operation.Clear();
+        HttpTransfer.CancelAll();
+        Java.Runtime = null;
         Routine.Clear();
         Tweens.Clear();
         Destruction.Clear();

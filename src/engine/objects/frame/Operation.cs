@@ -7,7 +7,11 @@ public abstract class Operation : Wait
 
     private bool done;
 
-    private protected Operation() => Pending.Add(this);
+    private protected Operation(bool begun = true)
+    {
+        if (begun)
+            Begin();
+    }
 
     /// <summary>Raised once, on the main thread, whether the work succeeded or not.</summary>
     public event Action? Completed;
@@ -32,6 +36,8 @@ public abstract class Operation : Wait
     }
 
     internal static void Clear() => Pending.Clear();
+
+    private protected void Begin() => Pending.Add(this);
 
     private protected void Poll()
     {

@@ -1,0 +1,121 @@
+namespace tovl;
+
+/// <summary>What a check of a pack on disk looks at.</summary>
+public enum VerifyBy { Size, CRC }
+
+public static partial class Assets
+{
+    private const string ManagerName = "Assets Manager";
+
+    private static readonly string[] _emptyArray = [];
+    private static readonly Dictionary<string, string> _assets = [];
+    private static readonly OrderedDictionary<string, BundleRef> _bundles = [];
+
+    /// <summary>The file of each pack that has been looked for since the manifest was loaded.</summary>
+    public static readonly Dictionary<string, string> assetsPath = [];
+
+    /// <summary>The folder of the packs that were installed with the program, ending in a slash.</summary>
+    public static string basePath = "";
+
+    /// <summary>The folder of the downloaded packs, ending in a slash.</summary>
+    public static string updatePath = "";
+
+    /// <summary>Development mode: no manifest is loaded and nothing is updated.</summary>
+    public static bool development;
+
+    /// <summary>What a check of a pack on disk looks at. A download is always checked in full.</summary>
+    public static VerifyBy verifyBy = VerifyBy.CRC;
+
+    /// <summary>The version of the manifest in use.</summary>
+    public static System.Version Version { get; set; } = new(0, 0, 0);
+
+    /// <summary>This build's folder on the resource server.</summary>
+    public static string Platform { get; set; } = "";
+
+    /// <summary>Starts the manager if need be, and loads the newer of the package's manifest and the last update's.</summary>
+    public static void Initialize()
+    {
+        ClearBundleAssets();
+        StartManager();
+        if (string.IsNullOrEmpty(basePath))
+            basePath = Application.PackageFolder + "/";
+        if (string.IsNullOrEmpty(updatePath))
+            updatePath = tovl.Version.UpdateFolder;
+        Directory.CreateDirectory(updatePath);
+        Platform = Utility.GetCurrentPlatform();
+
+        ResetResources();
+        if (!development)
+            Merge(tovl.Version.LoadPackageVersion(), tovl.Version.LoadUpdateVersion());
+    }
+
+    /// <summary>Forgets the manifest.</summary>
+    public static void ResetResources()
+    {
+        Version = new System.Version(0, 0, 0);
+        _assets.Clear();
+        _bundles.Clear();
+    }
+
+    /// <summary>Forgets where the packs were found.</summary>
+    public static void ClearBundleAssets() => assetsPath.Clear();
+
+    /// <summary>The version of the manifest in use, as text.</summary>
+    public static string GetVersion() => $"{Version}";
+
+    /// <summary>Every pack, in the manifest's order.</summary>
+    public static List<BundleRef> GetBundles() => [.. _bundles.Values];
+
+    /// <summary>A pack's row of the manifest, or none.</summary>
+    public static BundleRef? GetBundleInfo(string name) => _bundles.GetValueOrDefault(name);
+
+    /// <summary>A pack's file: the downloaded one if there is one, else the package's.</summary>
+    public static string GetDataPath(string name)
+    {
+        if (assetsPath.TryGetValue(name, out string? known))
+            return known;
+
+        Log.Info($"[Assets] GetDataPath bundleName = {name}");
+        if (GetBundleInfo(name) is not { hash: var hash })
+            return assetsPath[name] = basePath + string.Join('/', name.Split('/', '\\').Select(part => part == ".." ? "__" : part));
+        return assetsPath[name] = File.Exists(updatePath + hash) ? updatePath + hash : basePath + hash;
+    }
+
+    /// <summary>Gives the path back, with the name of the pack that holds it or none.</summary>
+    internal static string GetAssetPath(string path, out string? bundleName)
+    {
+        bundleName = _assets.GetValueOrDefault(path);
+        return path;
+    }
+
+    internal static string[] GetChildren(string name) => GetBundleInfo(name)?.deps ?? _emptyArray;
+
+    private static void StartManager()
+    {
+        if (Scenes.FindFirst<AssetsComponent>() is { } running)
+        {
+            // A reset may have moved it into a scene that is about to be replaced.
+            running.SceneObject.KeepAcrossScenes();
+            return;
+        }
+
+        var manager = new SceneObject(ManagerName);
+        manager.AddComponent<AssetsComponent>();
+        manager.KeepAcrossScenes();
+        Application.LowMemory -= ApplicationOnLowMemory;
+        Application.LowMemory += ApplicationOnLowMemory;
+    }
+
+    private static void Merge(tovl.Version package, tovl.Version? update)
+    {
+        bool updated = update is not null && update.Number.Minor == package.Number.Minor && update.Number.Build > package.Number.Build;
+        tovl.Version chosen = updated ? update! : package;
+        foreach (BundleRef row in chosen.bundles)
+        {
+            _bundles[row.name] = new BundleRef { name = row.name, hash = row.hash, len = row.len, crc = row.crc, deps = row.deps };
+            foreach (string path in row.assets)
+                _assets[path] = row.name;
+        }
+        Version = chosen.Number;
+    }
+}
