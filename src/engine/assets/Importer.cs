@@ -12,8 +12,13 @@ internal sealed record Importer(Type Type, string[] Extensions, Func<AssetFile, 
     private static readonly Importer[] All =
     [
         new(typeof(Template), [".template"], file => () => Template.Import(file)),
+        new(typeof(Texture), ImageImport.Extensions, ImageImport.DecodeTexture),
+        new(typeof(Sprite), ImageImport.Extensions, ImageImport.DecodeSprite),
+        new(typeof(Texture), [".floats"], ImageImport.DecodeFloats),
+        new(typeof(Shader), [".glsl"], Shader.Decode),
         new(typeof(Asset), [".asset"], file => () => ImportAuthored(file)),
         new(typeof(RawAsset), [], DecodeRaw),
+        new(typeof(ImageSettings), [".json"], file => () => ImageImport.ReadSettings(file)),
     ];
 
     /// <summary>The importer that can give a file as the wanted type, or none.</summary>

@@ -50,6 +50,8 @@ internal sealed class FieldReader(AssetFile file, List<Asset> inlineAssets)
 
         if (reference.StartsWith('@'))
             return file.LoadReferenced(reference[1..], type);
+        if (type == typeof(Shader))
+            return Shader.Require(reference);
 
         SceneObject target = FindObject?.Invoke(reference)?.SceneObject
             ?? throw new FormatException($"there is no object '{reference}' (the path of an asset begins with @)");

@@ -25,6 +25,8 @@ internal static class PlainValues
         [typeof(Int2)] = json => json.GetArrayLength() == 2 ? new Int2(json[0].GetInt32(), json[1].GetInt32()) : throw Expected("[x, y]"),
         [typeof(Rect)] = json => ReadRect(Numbers(json, 4)),
         [typeof(Color)] = json => ReadColor(json),
+        [typeof(Color32)] = json => (Color32)ReadColor(json),
+        [typeof(Box)] = json => ReadBox(Numbers(json, 6)),
         [typeof(JsonElement)] = json => json.Clone(),
     };
 
@@ -49,6 +51,8 @@ internal static class PlainValues
     }
 
     private static Rect ReadRect(float[] numbers) => new(numbers[0], numbers[1], numbers[2], numbers[3]);
+
+    private static Box ReadBox(float[] numbers) => new(new Vector3(numbers), new Vector3(numbers.AsSpan(3)));
 
     private static float[] Numbers(JsonElement json, int count) =>
         json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == count

@@ -16,6 +16,7 @@ internal static class TypeCatalog
         if (!Known.Add(assembly))
             return;
 
+        Shader.AddEmbedded(assembly);
         foreach (Type type in assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(EngineObject))))
         {
             ByFullName[type.FullName!] = type;

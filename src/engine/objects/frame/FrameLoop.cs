@@ -13,6 +13,7 @@ internal static class FrameLoop
     public static void RunFrame()
     {
         Time.BeginFrame();
+        Input.BeginFrame();
         Frame.Next.Collect();
         Operation.AdvanceAll();
 
@@ -27,6 +28,7 @@ internal static class FrameLoop
         Tweens.Update();
         Phases.LateUpdate.Run();
 
+        Pipeline.RenderFrame();
         Frame.End.Run();
         Destruction.Run();
     }
@@ -46,6 +48,9 @@ internal static class FrameLoop
         Frame.FixedStep.Clear();
         Frame.End.Clear();
         Settings.Forget();
+        Pipeline.Reset();
+        Input.Reset();
+        Screen.Reset();
         Application.Reset();
         SynchronizationContext.SetSynchronizationContext(null);
     }

@@ -1,0 +1,108 @@
+namespace Engine;
+
+/// <summary>For a component that wants to know when the renderer beside it comes into view and leaves it.</summary>
+internal interface IVisibilityHandler
+{
+    /// <summary>True when the first camera began to show the renderer, false when the last one stopped.</summary>
+    void OnVisibilityChanged(bool visible);
+}
+
+/// <summary>A component that cameras draw.</summary>
+public abstract partial class Renderer : Component, IDrawable
+{
+    private static readonly List<Renderer> InView = [];
+    private static int renderedFrames = 1;
+
+    private int lastSeen;
+    private bool listed;
+    private int layerRank;
+
+    private protected Renderer() { }
+
+    /// <summary>The name of its sorting layer, which decides first among transparent things.</summary>
+    [Authored]
+    public string SortingLayer { get; set => (field, layerRank) = (value, Engine.SortingLayer.RankOf(value)); } = Engine.SortingLayer.DefaultName;
+
+    /// <summary>Within a sorting layer, a higher order is drawn over a lower one.</summary>
+    [Authored]
+    public int SortingOrder { get; set; }
+
+    /// <summary>Whether a camera showed it in the last frame.</summary>
+    public bool IsVisible { get; private set; }
+
+    /// <summary>The box around it in the world.</summary>
+    public abstract Box Bounds { get; }
+
+    /// <summary>Whether there is anything to draw.</summary>
+    private protected abstract bool HasContent { get; }
+
+    /// <summary>The mesh that it may share a draw call by.</summary>
+    private protected virtual Mesh? BatchMesh => null;
+
+    bool IDrawable.Place(CameraFrame frame, out DrawOrder order)
+    {
+        order = default;
+        if (!HasContent || !frame.Camera.Sees(SceneObject) || !frame.MaySee(Bounds))
+            return false;
+
+        if (!listed)
+            InView.Add(this);
+        (listed, lastSeen) = (true, renderedFrames);
+
+        Material material = OrDefault(SharedMaterial);
+        order = material.Shader.IsTransparent
+            ? DrawOrder.Transparent(layerRank, SortingOrder, frame.DistanceTo(Transform.Position))
+            : DrawOrder.Opaque(material, BatchMesh);
+        return true;
+    }
+
+    void IDrawable.Record(CommandList list, CameraFrame frame)
+    {
+        Record(list, SharedMaterial);
+        for (int i = 1; i < materials.Length; i++)
+            Record(list, materials[i]);
+    }
+
+    /// <summary>Tells the objects whose renderers came into view or left it in this frame.</summary>
+    internal static void ReportVisibility()
+    {
+        int kept = 0;
+        for (int i = 0; i < InView.Count; i++)
+        {
+            Renderer renderer = InView[i];
+            renderer.listed = renderer.lastSeen == renderedFrames && renderer.IsActive;
+            if (renderer.listed)
+                InView[kept++] = renderer;
+            renderer.SetVisible(renderer.listed);
+        }
+        InView.RemoveRange(kept, InView.Count - kept);
+        renderedFrames++;
+    }
+
+    internal void Record(CommandList list, Material? material)
+    {
+        if (HasContent)
+            Draw(list, OrDefault(material));
+    }
+
+    private protected abstract void Draw(CommandList list, Material material);
+
+    protected override void OnEnable() => Pipeline.Add(this);
+
+    protected override void OnDisable()
+    {
+        Pipeline.Remove(this);
+        SetVisible(false);
+    }
+
+    private static Material OrDefault(Material? material) => material.Exists() ? material : Material.Default;
+
+    private void SetVisible(bool visible)
+    {
+        if (IsVisible == visible)
+            return;
+
+        IsVisible = visible;
+        SceneObject.Notify<IVisibilityHandler, bool>(visible, static (handler, visible) => handler.OnVisibilityChanged(visible));
+    }
+}

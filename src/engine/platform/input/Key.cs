@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>The mouse's buttons.</summary>
+public enum MouseButton { Left, Right, Middle }
+
+/// <summary>The keys that can be asked for, by what the user's layout prints on them. A phone's back key is Escape.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Escape, Enter, Tab, Space, Backspace, Delete, Backquote,
+    Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    Shift, Control, Alt,
+}
+
+/// <summary>One step of typing: a key that went down or repeats, or else a piece of text.</summary>
+internal readonly record struct Keystroke(Key Key, string? Text = null);
