@@ -1,0 +1,3 @@
+namespace Network;
+
+internal enum TransportState { readHead = 1, readBody, closed }
