@@ -87,7 +87,7 @@ public abstract partial class Connection : IEnumerator
     /// <summary>Counts a failure and connects again while the retry budget lasts. True when it did.</summary>
     public bool RetryConnected()
     {
-        if (isConnected() || ++RetryCounter >= RetryCot || Application.HasQuit)
+        if (isConnected() || ++RetryCounter >= RetryCot || ApplicationEx.isQuiting)
             return false;
 
         Connect();
