@@ -79,7 +79,10 @@ public sealed partial class CSocket
             if (IsConnecting)
             {
                 // CONNECTED is posted before anything is received, or it could overtake an immediate DISCONNECTED.
-                transporter = new Transporter(connecting, _handleMessage, _disconnect, HandleMessageInThread);
+                transporter = new Transporter(connecting, _handleMessage, _disconnect, HandleMessageInThread)
+                {
+                    AfterReceive = arrivals.Flush,
+                };
                 ChangeState(NetWorkState.CONNECTED);
                 transporter.start();
             }

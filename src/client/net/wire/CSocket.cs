@@ -9,7 +9,7 @@ public sealed partial class CSocket : IDisposable
     private static int SocketCounter = 1;
 
     private readonly string description = $"{SocketCounter++}";
-    private readonly SendOrPostCallback deliverPack;
+    private readonly PackBatcher arrivals;
 
     // The time-out, the connect's completion, a broken stream and the owner all race to decide the state.
     private readonly Lock gate = new();
@@ -18,7 +18,7 @@ public sealed partial class CSocket : IDisposable
     private volatile bool disposed;
     private Socket? socket;
 
-    private CSocket() => deliverPack = pack => _handleMessageInMainThread((Pack)pack!);
+    private CSocket() => arrivals = new PackBatcher(_handleMessageInMainThread);
 
     /// <summary>The seconds of game time that a connect may take. A change applies to later connects.</summary>
     public static int TimeoutSec { get; set; } = 8;
@@ -113,7 +113,7 @@ public sealed partial class CSocket : IDisposable
     // Both hand-overs read their callback on delivery, which is what lets Disconnect drop all that is in flight.
     private void _dispatchEventInMainThread(NetWorkState state) => Frame.End.Post(() => NetWorkStateChangedEvent?.Invoke(state));
 
-    private void _handleMessage(Pack pack) => Frame.End.Post(deliverPack, pack);
+    private void _handleMessage(Pack pack) => arrivals.Add(pack);
 
     private void _handleMessageInMainThread(Pack pack) => HandleMessage?.Invoke(pack);
 }

@@ -16,6 +16,9 @@ public sealed partial class Transporter
     private int bufferOffset;
     private int pkgLength;
 
+    /// <summary>Called once the packets of one receive have been handed on, and before a failure among them is reported.</summary>
+    internal Action? AfterReceive { get; init; }
+
     /// <summary>The same as <see cref="receive"/>.</summary>
     public void start() => receive();
 
@@ -54,7 +57,15 @@ public sealed partial class Transporter
     {
         if (count <= 0)
             throw new IOException($"socket connection was disconnected: {count}");
-        processBytes(stateObject.Buffer, count);
+
+        try
+        {
+            processBytes(stateObject.Buffer, count);
+        }
+        finally
+        {
+            AfterReceive?.Invoke();
+        }
     }
 
     /// <summary>Hands on every frame that these bytes complete. Throws when the stream makes no sense.</summary>
