@@ -9,9 +9,9 @@ public class GameServer : FrameServer
     public GameServer(TimeProvider clock)
     {
         Clock = clock;
-        On(Command.CheckToken, CheckingTokenReq.Parser, CheckToken);
-        On(Command.Heartbeat, ping_req.Parser, (session, ping) =>
-            session.Send(Command.Heartbeat, new ping_res { ClientTimestamp = ping.ClientTimestamp, ServerMsec = Now }));
+        On(CommandCode.CheckToken, CheckingTokenReq.Parser, CheckToken);
+        On(CommandCode.Heartbeat, ping_req.Parser, (session, ping) =>
+            session.Send(CommandCode.Heartbeat, new ping_res { ClientTimestamp = ping.ClientTimestamp, ServerMsec = Now }));
     }
 
     /// <summary>Raised under the gate, once the reply to a client's token check is on its way.</summary>
@@ -27,12 +27,12 @@ public class GameServer : FrameServer
     {
         if (request.Account is "" || request.Token is "")
         {
-            session.Send(Command.CheckToken, [], Outcome.Refused);
+            session.Send(CommandCode.CheckToken, [], Outcome.Refused);
             return;
         }
 
         session.Account = request.Account;
-        session.Send(Command.CheckToken, new CheckingTokenRes { UserId = request.Account, UserType = "guest" });
+        session.Send(CommandCode.CheckToken, new CheckingTokenRes { UserId = request.Account, UserType = "guest" });
         LoggedIn?.Invoke(session);
     }
 }

@@ -46,8 +46,8 @@ public sealed class NetClockTests : NetFixture
     public void The_game_heartbeat_starts_at_once_and_ends_with_the_connection_and_the_chat_heartbeat_does_neither()
     {
         int gamePings = 0, chatPings = 0;
-        Servers.Game.On(Command.Heartbeat, (_, _) => gamePings++);
-        Servers.Chat.On(Command.Heartbeat, (_, _) => chatPings++);
+        Servers.Game.On(CommandCode.Heartbeat, (_, _) => gamePings++);
+        Servers.Chat.On(CommandCode.Heartbeat, (_, _) => chatPings++);
         ChatConnection chat = Open(new ChatConnection());
         Open(game).StartSyncTime();
         chat.StartSyncTime(1);

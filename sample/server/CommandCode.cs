@@ -1,7 +1,7 @@
 namespace Sample.Server;
 
 /// <summary>The command codes that the sample's servers and scripts agree on.</summary>
-public static class Command
+public static class CommandCode
 {
     public const ushort CheckToken = 1001;
     public const ushort Heartbeat = 1002;
