@@ -17,6 +17,7 @@ internal sealed record Importer(Type Type, string[] Extensions, Func<AssetFile, 
         new(typeof(Texture), [".floats"], ImageImport.DecodeFloats),
         new(typeof(Shader), [".glsl"], Shader.Decode),
         new(typeof(Asset), [".asset"], file => () => ImportAuthored(file)),
+        new(typeof(AudioClip), [".wav", ".mp3"], AudioClip.Decode),
         new(typeof(RawAsset), [], DecodeRaw),
         new(typeof(ImageSettings), [".json"], file => () => ImageImport.ReadSettings(file)),
     ];

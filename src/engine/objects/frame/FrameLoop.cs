@@ -20,6 +20,7 @@ internal static class FrameLoop
         while (Time.NextFixedStep())
         {
             Phases.FixedStep.Run();
+            Physics.Step();
             Frame.FixedStep.Run();
         }
 
@@ -43,6 +44,8 @@ internal static class FrameLoop
         Java.Runtime = null;
         Routine.Clear();
         Tweens.Clear();
+        Physics.Clear();
+        Speaker.Close();
         Destruction.Clear();
         Frame.Next.Clear();
         Frame.FixedStep.Clear();
