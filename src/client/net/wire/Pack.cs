@@ -8,7 +8,7 @@ public sealed class Pack
 
     internal readonly BigNetHeaderRet header;
 
-    internal Pack(in BigNetHeaderRet header, byte[] body) => (this.header, Packet) = (header, body);
+    internal Pack(BigNetHeaderRet header, byte[] body) => (this.header, Packet) = (header, body);
 
     /// <summary>The packet version that the server wrote.</summary>
     public byte Version => header.ver;

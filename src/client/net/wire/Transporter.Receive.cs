@@ -71,65 +71,81 @@ public sealed partial class Transporter
     /// <summary>Hands on every frame that these bytes complete. Throws when the stream makes no sense.</summary>
     internal void processBytes(byte[] bytes, int length)
     {
-        for (int position = 0; position < length;)
+        for (int position = 0; position < length && transportState != TransportState.closed;)
         {
-            switch (transportState)
+            if (transportState == TransportState.readBody)
             {
-                case TransportState.readHead:
-                    if (Gather(bytes, ref position, length, HeadLength, headBuffer) is { Array: not null } head)
-                        BeginFrame(ToUint32(head));
-                    break;
-
-                case TransportState.readBody:
-                    if (Gather(bytes, ref position, length, pkgLength, buffer) is { Array: not null } frame)
-                        handleMessage(frame);
-                    break;
-
-                default:
+                if (!Gather(bytes.AsSpan(0, length), ref position, buffer.AsSpan(0, pkgLength)))
                     return;
+                transportState = TransportState.readHead;
+                handleMessage(buffer, 0, pkgLength);
+            }
+            else if (bufferOffset > 0 || !HandleInPlace(bytes, ref position, length))
+            {
+                if (Gather(bytes.AsSpan(0, length), ref position, headBuffer))
+                    BeginFrame(PackageLength(headBuffer));
             }
         }
     }
 
-    /// <summary>The next piece of the stream, once all of it is here. Only a piece that spans receives is copied.</summary>
-    private ArraySegment<byte> Gather(byte[] bytes, ref int position, int length, int size, byte[] collected)
+    /// <summary>The usual case: a frame that lies whole in one receive needs no copy. False when it does not.</summary>
+    private bool HandleInPlace(byte[] bytes, ref int position, int length)
     {
-        int start = position;
-        int taken = Math.Min(size - bufferOffset, length - start);
-        position += taken;
-        if (taken == size)
-            return new(bytes, start, size);
+        int start = position + HeadLength;
+        if (start > length)
+            return false;
 
-        Array.Copy(bytes, start, collected, bufferOffset, taken);
-        bufferOffset = (bufferOffset + taken) % size;
-        return bufferOffset == 0 ? new(collected, 0, size) : default(ArraySegment<byte>);
+        int size = PackageLength(bytes.AsSpan(position, HeadLength));
+        if (size > length - start)
+            return false;
+
+        position = start + size;
+        handleMessage(bytes, start, size);
+        return true;
     }
 
-    private void BeginFrame(uint lengthField)
+    /// <summary>Adds received bytes to a piece that spans receives. True once the piece is full.</summary>
+    private bool Gather(ReadOnlySpan<byte> received, ref int position, Span<byte> piece)
+    {
+        int taken = Math.Min(piece.Length - bufferOffset, received.Length - position);
+        received.Slice(position, taken).CopyTo(piece[bufferOffset..]);
+        position += taken;
+        bufferOffset = (bufferOffset + taken) % piece.Length;
+        return bufferOffset == 0;
+    }
+
+    private int PackageLength(ReadOnlySpan<byte> lengthField)
     {
         // In 64 bits: a length near uint.MaxValue would wrap once the header is added.
-        long total = lengthField + (long)Pack.PKGLENGTH;
-        if (total > MaxPackageLength)
-            throw new InvalidDataException($"解析包长度错误{total}");
+        long total = ToUint32(lengthField) + (long)Pack.PKGLENGTH;
+        return total <= MaxPackageLength ? (int)total : throw TooLong(total);
+    }
 
-        pkgLength = (int)total;
-        if (buffer.Length < pkgLength)
-            buffer = new byte[BitOperations.RoundUpToPowerOf2((uint)pkgLength)];
+    private void BeginFrame(int length)
+    {
+        pkgLength = length;
+        if (buffer.Length < length)
+            buffer = new byte[BitOperations.RoundUpToPowerOf2((uint)length)];
         transportState = TransportState.readBody;
     }
 
-    private void handleMessage(ArraySegment<byte> frame)
+    private void handleMessage(byte[] bytes, int offset, int length)
     {
-        if (frame.Count < BigNetHeaderRet.Size)
-            throw new InvalidDataException($"A frame of {frame.Count} bytes is too short for its header.");
+        if (length < BigNetHeaderRet.Size)
+            throw TooShort(length);
 
-        transportState = TransportState.readHead;
+        ReadOnlySpan<byte> frame = bytes.AsSpan(offset, length);
         BigNetHeaderRet header = DeserializeRetHead(frame);
-        ArraySegment<byte> body = frame[BigNetHeaderRet.Size..];
-        if (_threadProcesser?.Invoke(header.cmdCode, body.Array!, body.Offset, body.Count) == true)
+        ReadOnlySpan<byte> body = frame[BigNetHeaderRet.Size..];
+        if (_threadProcesser?.Invoke(header.cmdCode, bytes, offset + BigNetHeaderRet.Size, body.Length) == true)
             return;
 
         Action<Pack> deliver = _messageProcesser ?? throw new InvalidOperationException("Nothing takes the packets.");
-        deliver(new Pack(header, body.AsSpan().ToArray()));
+        deliver(new Pack(header, body.ToArray()));
     }
+
+    // Out of line, so that formatting the texts weighs nothing on the methods that run for every frame.
+    private static InvalidDataException TooLong(long length) => new($"解析包长度错误{length}");
+
+    private static InvalidDataException TooShort(int length) => new($"A frame of {length} bytes is too short for its header.");
 }
