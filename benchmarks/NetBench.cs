@@ -9,6 +9,7 @@ namespace Benchmarks;
 internal sealed class NetBench : IBench
 {
     private const int Frames = 1_000_000;
+    private const int Rounds = 41;
     private const int FrameSize = 64;
     private const int HeaderSize = 15;
     private const int BodySize = FrameSize - HeaderSize;
@@ -35,11 +36,9 @@ internal sealed class NetBench : IBench
         Socket server = peer.Accept();
 
         byte[] bareBuffer = new byte[StateObject.BufferSize];
-        double[] times = Timing.Compare(9, Ours, () => Pour(bareServer, () => CutAndCopy(bareClient, bareBuffer)));
+        double[] times = Timing.Compare(Rounds, Ours, () => Pour(bareServer, () => CutAndCopy(bareClient, bareBuffer)));
 
-        long before = GC.GetTotalAllocatedBytes(precise: true);
-        Ours();
-        double allocated = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Frames;
+        double allocated = Timing.Percentile(Enumerable.Range(0, 5).Select(_ => BytesOnAllThreads(Ours)), 50) / Frames;
         double packAndBody = Timing.BytesPerRun(1000, () => GC.KeepAlive(new Pack(default, new byte[BodySize])));
         connection.Disconnect();
 
@@ -51,6 +50,13 @@ internal sealed class NetBench : IBench
     }
 
     private static double Rate(double milliseconds) => Frames / milliseconds / 1000;
+
+    private static double BytesOnAllThreads(Action work)
+    {
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        work();
+        return GC.GetTotalAllocatedBytes(precise: true) - before;
+    }
 
     private static byte[] NumberedFrames()
     {

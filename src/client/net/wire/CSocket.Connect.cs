@@ -79,10 +79,7 @@ public sealed partial class CSocket
             if (IsConnecting)
             {
                 // CONNECTED is posted before anything is received, or it could overtake an immediate DISCONNECTED.
-                transporter = new Transporter(connecting, _handleMessage, _disconnect, HandleMessageInThread)
-                {
-                    AfterReceive = arrivals.Flush,
-                };
+                transporter = new Transporter(connecting, null, _disconnect, HandleMessageInThread) { Batcher = arrivals };
                 ChangeState(NetWorkState.CONNECTED);
                 transporter.start();
             }

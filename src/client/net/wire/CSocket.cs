@@ -113,7 +113,5 @@ public sealed partial class CSocket : IDisposable
     // Both hand-overs read their callback on delivery, which is what lets Disconnect drop all that is in flight.
     private void _dispatchEventInMainThread(NetWorkState state) => Frame.End.Post(() => NetWorkStateChangedEvent?.Invoke(state));
 
-    private void _handleMessage(Pack pack) => arrivals.Add(pack);
-
     private void _handleMessageInMainThread(Pack pack) => HandleMessage?.Invoke(pack);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using static System.Buffers.Binary.BinaryPrimitives;
 
 namespace Network;
@@ -23,7 +22,6 @@ public sealed partial class Transporter
     }
 
     /// <summary>Reads the header from all that followed a frame's length field.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private BigNetHeaderRet DeserializeRetHead(ReadOnlySpan<byte> frame) => new(
         (uint)frame.Length, frame[VerAt], frame[SourceAt], frame[CryptAt], (int)ToUint32(frame[ConnectionAt..]),
         Ordered(ReadUInt16LittleEndian(frame[CommandAt..])), Ordered(ReadUInt16LittleEndian(frame[ReturnCodeAt..])));

@@ -16,8 +16,8 @@ public sealed partial class Transporter
     private int bufferOffset;
     private int pkgLength;
 
-    /// <summary>Called once the packets of one receive have been handed on, and before a failure among them is reported.</summary>
-    internal Action? AfterReceive { get; init; }
+    /// <summary>Takes the frames in place of the packet callback, when they are bound for the main thread.</summary>
+    internal PackBatcher? Batcher { get; init; }
 
     /// <summary>The same as <see cref="receive"/>.</summary>
     public void start() => receive();
@@ -64,7 +64,8 @@ public sealed partial class Transporter
         }
         finally
         {
-            AfterReceive?.Invoke();
+            // Also when the stream went bad: the frames before the fault come before the failure.
+            Batcher?.Flush();
         }
     }
 
@@ -140,8 +141,12 @@ public sealed partial class Transporter
         if (_threadProcesser?.Invoke(header.cmdCode, bytes, offset + BigNetHeaderRet.Size, body.Length) == true)
             return;
 
-        Action<Pack> deliver = _messageProcesser ?? throw new InvalidOperationException("Nothing takes the packets.");
-        deliver(new Pack(header, body.ToArray()));
+        if (Batcher is not null)
+            Batcher.Add(header, body);
+        else if (_messageProcesser is { } deliver)
+            deliver(new Pack(header, body.ToArray()));
+        else
+            throw new InvalidOperationException("Nothing takes the packets.");
     }
 
     // Out of line, so that formatting the texts weighs nothing on the methods that run for every frame.
