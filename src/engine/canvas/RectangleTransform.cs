@@ -1,17 +1,22 @@
 namespace Engine;
 
 /// <summary>The transform of a UI object: a rectangle anchored to its parent's.</summary>
-public sealed class RectangleTransform : Transform
+public sealed partial class RectangleTransform : Transform
 {
+    private Vector2 anchorMin = new(0.5f);
+    private Vector2 anchorMax = new(0.5f);
+    private Vector2 extraSize = new(100);
+    private Vector2 offset;
+
     internal RectangleTransform() => Arrange();
 
     /// <summary>The bottom left anchor, as a fraction of the parent's rectangle.</summary>
     [Authored]
-    public Vector2 AnchorMin { get; set { field = value; Arrange(); } } = new(0.5f);
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Arrange(); } }
 
     /// <summary>The top right anchor, as a fraction of the parent's rectangle.</summary>
     [Authored]
-    public Vector2 AnchorMax { get; set { field = value; Arrange(); } } = new(0.5f);
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Arrange(); } }
 
     /// <summary>The point that the rectangle is placed, turned and scaled by, as a fraction of its size.</summary>
     [Authored]
@@ -19,11 +24,11 @@ public sealed class RectangleTransform : Transform
 
     /// <summary>The size beyond the span of the anchors; with both anchors in one place, the size itself.</summary>
     [Authored("size")]
-    public Vector2 ExtraSize { get; set { field = value; Arrange(); } } = new(100);
+    public Vector2 ExtraSize { get => extraSize; set { extraSize = value; Arrange(); } }
 
     /// <summary>The pivot's distance from the anchors.</summary>
     [Authored("offset")]
-    public Vector2 Offset { get; set { field = value; Arrange(); } }
+    public Vector2 Offset { get => offset; set { offset = value; Arrange(); } }
 
     /// <summary>The bottom left corner's distance from the bottom left anchor. Setting it leaves the other corner in place.</summary>
     public Vector2 MinCorner { get => Offset - ExtraSize * Pivot; set => SetCorners(value, MaxCorner); }
@@ -50,14 +55,42 @@ public sealed class RectangleTransform : Transform
         return rectangle;
     }
 
+    /// <summary>Puts the top left corner so far right of and below the parent's, at a fixed size.</summary>
+    internal void PlaceFromTopLeft(Vector2 corner, Vector2 size)
+    {
+        Pin(0, corner.X, size.X);
+        Pin(1, corner.Y, size.Y);
+        Arrange();
+    }
+
+    /// <summary>The same for one axis, 0 for x or 1 for y; the other keeps its anchors.</summary>
+    internal void PlaceAlong(int axis, float start, float length)
+    {
+        Pin(axis, start, length);
+        Arrange();
+    }
+
     internal override void OnParentSpaceChanged() => Arrange();
+
+    protected override void OnEnable() => Layout.WakeOn(Parent);
+
+    protected override void OnDisable() => Layout.WakeOn(Parent);
+
+    private protected override void OnChildrenChanged() => Layout.WakeOn(this);
 
     private protected override void OnPlaced() => Offset = LocalPosition.AsVector2() - AnchorPoint;
 
+    private void Pin(int axis, float start, float length)
+    {
+        anchorMin[axis] = anchorMax[axis] = axis;
+        extraSize[axis] = length;
+        offset[axis] = axis == 0 ? start + length * Pivot.X : -start - length * (1 - Pivot.Y);
+    }
+
     private void SetCorners(Vector2 min, Vector2 max)
     {
-        ExtraSize = max - min;
-        Offset = min + ExtraSize * Pivot;
+        extraSize = max - min;
+        Offset = min + extraSize * Pivot;
     }
 
     private void Arrange()
@@ -70,6 +103,7 @@ public sealed class RectangleTransform : Transform
             return;
 
         Rect = rect;
+        Layout.Wake(this);
         foreach (Transform child in Children)
             child.OnParentSpaceChanged();
     }

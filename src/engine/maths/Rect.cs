@@ -32,4 +32,18 @@ public record struct Rect(float X, float Y, float Width, float Height)
 
     /// <summary>Whether the two share some area; touching edges do not count.</summary>
     public readonly bool Overlaps(Rect other) => other.Right > X && other.X < Right && other.Top > Y && other.Y < Top;
+
+    /// <summary>The area that the two share, which has no size when they do not overlap.</summary>
+    internal readonly Rect Intersect(Rect other)
+    {
+        Vector2 min = Vector2.Max(Min, other.Min);
+        return Between(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
+    }
+
+    /// <summary>The upright rectangle around this one as a matrix places it, seen along z.</summary>
+    internal readonly Rect Transformed(in Matrix4x4 matrix)
+    {
+        Vector2 size = Vector2.Abs(matrix.X.AsVector2() * Width) + Vector2.Abs(matrix.Y.AsVector2() * Height);
+        return new(Vector2.Transform(Center, matrix) - size / 2, size);
+    }
 }

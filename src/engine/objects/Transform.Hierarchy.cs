@@ -18,7 +18,7 @@ public partial class Transform
     /// <summary>The direct children. Do not reparent or run callbacks while walking this.</summary>
     internal ReadOnlySpan<Transform> Children => CollectionsMarshal.AsSpan(children);
 
-    /// <summary>Rises whenever a descendant is added, removed or reordered.</summary>
+    /// <summary>Rises whenever a descendant is added, removed or reordered, and on <see cref="TouchSubtree"/>.</summary>
     internal int SubtreeVersion { get; private set; }
 
     /// <summary>The place among the siblings, from 0; a value beyond either end means that end.</summary>
@@ -30,7 +30,7 @@ public partial class Transform
             if (Siblings is not { } siblings || !siblings.Remove(this))
                 return;
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
-            Parent?.TouchSubtree();
+            Parent?.TouchChildren();
         }
     }
 
@@ -103,7 +103,7 @@ public partial class Transform
             parent.children ??= [];
         SetScene(parent is null ? scene : parent.SceneObject.Scene);
         Siblings?.Add(this);
-        parent?.TouchSubtree();
+        parent?.TouchChildren();
         Invalidate();
         OnParentSpaceChanged();
     }
@@ -113,7 +113,7 @@ public partial class Transform
         // From the end: the newest objects are the likeliest to go, and scenes unload back to front.
         if (Siblings?.LastIndexOf(this) is int index and >= 0)
             Siblings.RemoveAt(index);
-        Parent?.TouchSubtree();
+        Parent?.TouchChildren();
         Parent = null;
     }
 
@@ -130,6 +130,16 @@ public partial class Transform
     /// <summary>After the transform got another parent, or its parent's rectangle changed.</summary>
     internal virtual void OnParentSpaceChanged() { }
 
+    /// <summary>Tells whoever keeps a list of what lies below this transform, or below an ancestor, to make it anew.</summary>
+    internal void TouchSubtree()
+    {
+        for (Transform? at = this; at is not null; at = at.Parent)
+            at.SubtreeVersion++;
+    }
+
+    /// <summary>After a child was added, removed or reordered.</summary>
+    private protected virtual void OnChildrenChanged() { }
+
     private void SetScene(Scene? scene)
     {
         if (SceneObject.Scene == scene)
@@ -140,9 +150,9 @@ public partial class Transform
             child.SetScene(scene);
     }
 
-    private void TouchSubtree()
+    private void TouchChildren()
     {
-        for (Transform? at = this; at is not null; at = at.Parent)
-            at.SubtreeVersion++;
+        TouchSubtree();
+        OnChildrenChanged();
     }
 }

@@ -84,22 +84,12 @@ public sealed class SpriteRenderer : Renderer
 
     private void DrawSliced(CommandList list, Material material, Sprite sprite)
     {
-        (Rect area, Rect uv) = (Area, sprite.UVRect);
-        (Vector2 low, Vector2 high) = (sprite.Border.AsVector2(), new Vector2(sprite.Border.Z, sprite.Border.W));
-
-        // Borders that do not fit shrink until they meet.
-        Vector2 scale = Vector2.MinNumber(new Vector2(1 / sprite.PixelsPerUnit), Vector2.Abs(area.Size) / (low + high));
-        Vector2 texel = uv.Size / sprite.Rect.Size;
-        ReadOnlySpan<Vector2> stops = [area.Min, area.Min + low * scale, area.Max - high * scale, area.Max];
-        ReadOnlySpan<Vector2> uvStops = [uv.Min, uv.Min + low * texel, uv.Max - high * texel, uv.Max];
-        for (int cell = 0; cell < 9; cell++)
+        var grid = new SliceGrid(sprite, Area, 1 / sprite.PixelsPerUnit);
+        for (int cell = 0; cell < SliceGrid.Cells; cell++)
         {
-            if (Cell(stops, cell) is { Width: > 0, Height: > 0 } part)
-                DrawQuad(list, material, part, Cell(uvStops, cell));
+            if (grid.Area(cell) is { Width: > 0, Height: > 0 } part)
+                DrawQuad(list, material, part, grid.Uv(cell));
         }
-
-        static Rect Cell(ReadOnlySpan<Vector2> stops, int cell) =>
-            Rect.Between(new(stops[cell % 3].X, stops[cell / 3].Y), new(stops[cell % 3 + 1].X, stops[cell / 3 + 1].Y));
     }
 
     private void DrawQuad(CommandList list, Material material, Rect area, Rect uv)

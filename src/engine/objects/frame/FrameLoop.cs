@@ -24,11 +24,13 @@ internal static class FrameLoop
             Frame.FixedStep.Run();
         }
 
+        Pointers.Update();
         Phases.Update.Run();
         Frame.Next.RunCollected();
         Tweens.Update();
         Phases.LateUpdate.Run();
 
+        Canvases.Rebuild();
         Pipeline.RenderFrame();
         Frame.End.Run();
         Destruction.Run();
@@ -51,6 +53,7 @@ internal static class FrameLoop
         Frame.FixedStep.Clear();
         Frame.End.Clear();
         Settings.Forget();
+        Canvases.Reset();
         Pipeline.Reset();
         Input.Reset();
         Screen.Reset();

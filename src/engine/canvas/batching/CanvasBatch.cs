@@ -1,0 +1,92 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>The graphics of one canvas in drawing order, and the geometry that they add up to.</summary>
+/// <remarks>
+/// Each frame it compares every graphic with what it last drew. If none differs the geometry stays; else it is
+/// packed again from the meshes that the graphics keep.
+/// </remarks>
+internal sealed class CanvasBatch
+{
+    private readonly List<Entry> entries = [];
+    private readonly PackedGeometry geometry = new();
+    private int gathered;
+    private bool isStale;
+
+    /// <summary>The number of times that the geometry has been packed.</summary>
+    public int Packings { get; private set; }
+
+    public void BeginGathering() => gathered = 0;
+
+    public void Add(Graphic graphic, CanvasScope scope)
+    {
+        if (gathered == entries.Count)
+            entries.Add(default);
+
+        ref Entry entry = ref CollectionsMarshal.AsSpan(entries)[gathered++];
+        isStale |= entry.Graphic != graphic;
+        (entry.Graphic, entry.Scope) = (graphic, scope);
+    }
+
+    public void EndGathering()
+    {
+        isStale |= gathered < entries.Count;
+        entries.RemoveRange(gathered, entries.Count - gathered);
+    }
+
+    public void Prepare(float canvasScale)
+    {
+        isStale |= geometry.HasLostAssets;
+        foreach (ref Entry entry in CollectionsMarshal.AsSpan(entries))
+        {
+            Graphic graphic = entry.Graphic;
+            var look = new Look(graphic.Transform.Version, graphic.Tint, entry.Scope.State);
+            isStale |= graphic.Prepare(canvasScale) | look != entry.Look;
+            entry.Look = look;
+        }
+        if (!isStale)
+            return;
+
+        (isStale, Packings) = (false, Packings + 1);
+        geometry.Clear();
+        foreach (ref Entry entry in CollectionsMarshal.AsSpan(entries))
+            geometry.Add(entry.Graphic, entry.Look.Inherited);
+    }
+
+    public void Record(CommandList list) => geometry.Record(list);
+
+    /// <summary>Adds the objects that are hit at a screen point, topmost first, until the list holds so many.</summary>
+    public void Raycast(Vector2 point, List<SceneObject> hits, int most)
+    {
+        for (int i = entries.Count - 1; i >= 0 && hits.Count < most; i--)
+        {
+            (Graphic graphic, Inherited state) = (entries[i].Graphic, entries[i].Scope.State);
+            if (graphic.IsHitTarget && graphic.IsListedForHits && state.BlocksPointer && state.Clip.Contains(point) && Hits(graphic, point))
+                hits.Add(graphic.SceneObject);
+        }
+    }
+
+    private static bool Hits(Graphic graphic, Vector2 point)
+    {
+        try
+        {
+            return graphic.Raycast(point, null);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+            return false;
+        }
+    }
+
+    /// <summary>All that decides how a mesh lands on the screen.</summary>
+    private readonly record struct Look(int Placement, Color Tint, Inherited Inherited);
+
+    private struct Entry
+    {
+        public Graphic Graphic;
+        public CanvasScope Scope;
+        public Look Look;
+    }
+}
