@@ -1,0 +1,83 @@
+using ZELT;
+
+namespace Map;
+
+/// <summary>A marker such as an army, a cart or a flag: one element of a layer, replaced whenever its animation or facing changes.</summary>
+/// <remarks>It has no element, and cannot be shown or hidden, until the first <see cref="ChangeState"/>.</remarks>
+internal sealed class FrameAnimObject(string layer, string name = "", Vector2 position = default)
+{
+    private MapLayerElement? entity;
+    private string? anim;
+    private byte arrow;
+
+    /// <summary>What the names of the marker's resources start with. A new one shows from the next change of state.</summary>
+    public string Name { get; set; } = name;
+
+    public bool Visible => entity is { Visible: true };
+
+    public bool PropVisible => entity is { PropVisible: true };
+
+    public MapLayerElement? GraphicsEntity() => entity;
+
+    public Vector2 GetRenderingPos() => position;
+
+    /// <summary>Shows the resource "name/anim[arrow]". <paramref name="mainsort"/> has no effect.</summary>
+    public void ChangeState(string anim, int arrow, int mainsort = 0)
+    {
+        if (entity is not null && IsIn(anim, arrow))
+            return;
+
+        this.anim = anim;
+        this.arrow = (byte)arrow;
+        if (MapLayerManager.Instance.GetLayer(layer) is not { } host)
+            return;
+
+        Destroy();
+        entity = host.Renderer.NewElement(host.GetRes($"{Name}/{anim}[{arrow}]"), position);
+        if (entity is not null)
+            host.Renderer.ShowElement(entity, withupdate: true);
+    }
+
+    /// <summary>Moves the marker and lets the quadtree cull it.</summary>
+    public void SetPosition(Vector2 pos)
+    {
+        position = pos;
+        entity?.SetPosition(pos, Vector2.Zero);
+    }
+
+    /// <summary>Moves the marker without telling the quadtree.</summary>
+    public void SetPositionDirect(Vector2 pos)
+    {
+        position = pos;
+        entity?.SetPositionDirect(pos, Vector2.Zero);
+    }
+
+    public void SetVisible(bool vis) => entity?.SetVisible(vis);
+
+    public void SetPropVisible(bool visible) => entity?.SetPropVisible(visible);
+
+    // Through the element's own renderer: asking for the layer during a reset would create a new map manager.
+    public void Destroy()
+    {
+        entity?.Render?.HideElement(entity);
+        entity?.Render?.RemoveElement(entity);
+        entity = null;
+    }
+
+    public async Task SetPositionAsync(Vector2 pos)
+    {
+        await Frame.End;
+        SetPosition(pos);
+    }
+
+    public async Task ChangeStateAsync(string anim, int arrow)
+    {
+        if (IsIn(anim, arrow))
+            return;
+
+        await Frame.End;
+        ChangeState(anim, arrow);
+    }
+
+    private bool IsIn(string anim, int arrow) => anim == this.anim && arrow == this.arrow;
+}
