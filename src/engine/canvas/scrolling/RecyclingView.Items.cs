@@ -11,7 +11,7 @@ public abstract partial class RecyclingView
     private readonly List<RecycledItem> leaving = [];
     private bool isFilling;
     private bool hasFailed;
-    private (int Line, float Lead)? restart;
+    private (int Index, float Lead)? restart;
 
     /// <summary>For the builder: an active item of the named model, recycled or new.</summary>
     public RecycledItem TakeItem(string template)
@@ -44,9 +44,9 @@ public abstract partial class RecyclingView
         return model.Instantiate(Window).GetOrAddComponent<RecycledItem>();
     }
 
-    private void Restart(int line, float start)
+    private void Restart(int index, float start)
     {
-        restart = (line, start);
+        restart = (index, start);
         Fill();
     }
 
@@ -58,11 +58,11 @@ public abstract partial class RecyclingView
             return;
 
         isFilling = true;
-        if (restart is var (line, start))
+        if (restart is var (index, start))
         {
             Recycle(0, shown.Count);
             perLine = ItemsPerLine;
-            (firstLine, lead, restart, hasFailed) = (Math.Clamp(line, 0, Math.Max(LineCount - 1, 0)), start, null, false);
+            (firstLine, lead, restart, hasFailed) = (Math.Clamp(index / perLine, 0, Math.Max(LineCount - 1, 0)), start, null, false);
         }
 
         do

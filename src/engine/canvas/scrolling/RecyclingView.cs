@@ -110,7 +110,7 @@ public abstract partial class RecyclingView : Scroller
     public void RefreshShown()
     {
         bool wasAtRest = Overshoot == default || EndLine >= LineCount;
-        Restart(firstLine, firstLine < LineCount ? lead : 0);
+        Restart(firstLine * perLine, firstLine < LineCount ? lead : 0);
         if (wasAtRest)
             Settle();
     }
@@ -119,7 +119,7 @@ public abstract partial class RecyclingView : Scroller
     public void ScrollTo(int index)
     {
         Stop();
-        Restart(index / perLine, 0);
+        Restart(index, 0);
         Settle();
     }
 
@@ -138,7 +138,7 @@ public abstract partial class RecyclingView : Scroller
     {
         float stride = Math.Max(AverageLine, ShortestLine);
         double line = progress[Axis] == 1 ? LineCount - 1 : progress[Axis] * Math.Max(LineCount - (Length + Spacing) / (double)stride, 0);
-        Restart((int)line, progress[Axis] == 1 ? -Length : (float)-(line % 1) * stride);
+        Restart((int)line * perLine, progress[Axis] == 1 ? -Length : (float)-(line % 1) * stride);
         Settle();
     }
 
