@@ -8,11 +8,13 @@ public sealed class PhysicsTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private sealed class Feeler : Component, IContactHandler, IJointHandler
+    private sealed class Feeler : Component, IContactHandler, IJointHandler, IMouseHandler
     {
         public readonly List<string> Felt = [];
 
         public void OnContact(ContactPhase phase, Contact contact) => Felt.Add($"{phase}");
+
+        public void OnMouse(MouseStage stage) => Felt.Add($"{stage}");
 
         public void OnJointBroken(Joint joint, float force) => Felt.Add($"{force}");
     }
@@ -48,10 +50,25 @@ public sealed class PhysicsTests : IDisposable
         SceneObject far = Place("BoxCollider", 0, 10), near = Place("SphereCollider", 0, 5);
         Place("BoxCollider", 0, -3);
         Place("SphereCollider", 2, 1);
+        var ray = new Ray(default, Vector3.UnitZ);
 
-        Assert.Equal([(near, 4.5f), (far, 9.5f)], Physics.CastAll(default, new(0, 0, 3)).Select(hit => (hit.Collider.SceneObject, hit.Distance)));
-        Assert.Equal(new Vector3(0, 0, 4.5f), Physics.Cast(default, Vector3.UnitZ)!.Point);
-        Assert.Null(Physics.Cast(default, Vector3.UnitZ, reach: 4));
+        Assert.Equal([(near, 4.5f), (far, 9.5f)], Physics.CastAll(ray).Select(hit => (hit.Collider.SceneObject, hit.Distance)));
+        Assert.Equal(new Vector3(0, 0, 4.5f), Physics.Cast(ray)!.Point);
+        Assert.Null(Physics.Cast(ray, reach: 4));
+    }
+
+    [Theory]
+    [InlineData("BoxCollider")]
+    [InlineData("CircleCollider2D")]
+    public void The_mouse_enters_presses_and_leaves_the_shape_under_it(string shape)
+    {
+        host.Instantiate("""{ "tag": "MainCamera", "position": [0, 0, -10], "components": { "Camera": {} } }""");
+        List<string> felt = Place(shape, 0).GetComponent<Feeler>()!.Felt;
+        host.Click(new(640, 360));
+        host.Drag(new(640, 360), new(10, 10), steps: 1);
+        Assert.Equal("Enter Down Click Up Down Exit Up", string.Join(' ', felt.Where(stage => stage is not ("Over" or "Drag"))));
+        Assert.Contains("Over", felt);
+        Assert.Contains("Drag", felt);
     }
 
     [Fact]

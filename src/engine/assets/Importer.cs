@@ -11,7 +11,7 @@ internal sealed record Importer(Type Type, string[] Extensions, Func<AssetFile, 
     /// <summary>Where several fit a request, the first wins.</summary>
     private static readonly Importer[] All =
     [
-        new(typeof(Template), [".template"], file => () => Template.Import(file)),
+        new(typeof(Template), [Template.Extension], file => () => Template.Import(file)),
         new(typeof(Texture), ImageImport.Extensions, ImageImport.DecodeTexture),
         new(typeof(Sprite), ImageImport.Extensions, ImageImport.DecodeSprite),
         new(typeof(Texture), [".floats"], ImageImport.DecodeFloats),

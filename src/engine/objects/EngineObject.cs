@@ -11,13 +11,20 @@ public abstract class EngineObject
     /// <summary>The name, for look-ups and log lines.</summary>
     public virtual string Name { get; set => field = value ?? ""; } = "";
 
+    /// <summary>Set once the object is due to be destroyed at the end of this frame.</summary>
+    internal bool IsDoomed { get; private set; }
+
     /// <summary>Set once the destruction callbacks have begun; the object exists until they are done.</summary>
     internal bool IsDying { get; private protected set; }
 
     internal bool IsDestroyed { get; private protected set; }
 
     /// <summary>Destroys the object at the end of this frame, or of the frame in which the delay (game seconds) runs out.</summary>
-    public void Destroy(float delay = 0) => Destruction.Schedule(this, delay);
+    public void Destroy(float delay = 0)
+    {
+        IsDoomed |= !(delay > 0);
+        Destruction.Schedule(this, delay);
+    }
 
     /// <summary>Destroys the object before returning. Only for its owner: others may be walking a list that holds it.</summary>
     internal abstract void DestroyNow();

@@ -11,6 +11,9 @@ internal static class Guarded
     public static void Raise<T1, T2>(this Action<T1, T2>? listeners, T1 first, T2 second) =>
         Each(listeners, (first, second), static (listener, both) => listener(both.first, both.second));
 
+    public static void Raise<T1, T2, T3>(this Action<T1, T2, T3>? listeners, T1 first, T2 second, T3 third) =>
+        Each(listeners, (first, second, third), static (listener, all) => listener(all.first, all.second, all.third));
+
     private static void Each<TListener, TState>(TListener? listeners, TState state, Action<TListener, TState> call)
         where TListener : Delegate
     {

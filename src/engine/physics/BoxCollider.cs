@@ -14,14 +14,10 @@ public sealed class BoxCollider : Collider
     public override Vector3 Nearest(Vector3 point) =>
         WorldCenter + Vector3.Transform(Vector3.Clamp(Unturn(point - WorldCenter), -HalfSize, HalfSize), Transform.Rotation);
 
-    internal override float? Intersect(Vector3 origin, Vector3 direction)
-    {
-        (Vector3 from, Vector3 along, Vector3 half) = (Unturn(origin - WorldCenter), Unturn(direction), HalfSize);
-        Vector3 low = (-half - from) / along, high = (half - from) / along;
-        Vector3 entries = Vector3.MinNumber(low, high), exits = Vector3.MaxNumber(low, high);
-        float entry = Math.Max(entries.X, Math.Max(entries.Y, entries.Z));
-        return entry >= 0 && entry <= Math.Min(exits.X, Math.Min(exits.Y, exits.Z)) ? entry : null;
-    }
+    internal override float? Intersect(Ray ray) =>
+        new Ray(Unturn(ray.Origin - WorldCenter), Unturn(ray.Direction)).Meets(new Box(default, HalfSize * 2), out float distance) && distance > 0
+            ? distance
+            : null;
 
     /// <summary>Two boxes are apart exactly when a face normal of either, or a cross of two edges, separates them.</summary>
     internal bool IsSeparateFrom(BoxCollider other)

@@ -8,8 +8,8 @@ public abstract class Collider : PhysicsShape
     /// <summary>The world point of the solid that is nearest to another; the point itself when it is inside.</summary>
     public abstract Vector3 Nearest(Vector3 point);
 
-    /// <summary>How far along a ray with a unit direction the solid begins; none for a miss or a start inside.</summary>
-    internal abstract float? Intersect(Vector3 origin, Vector3 direction);
+    /// <summary>How far along a ray the solid begins; none for a miss or a start inside.</summary>
+    internal abstract float? Intersect(Ray ray);
 
     internal override bool Overlaps(PhysicsShape other) => (this, other) switch
     {

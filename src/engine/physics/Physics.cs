@@ -15,33 +15,40 @@ public static class Physics
     private static long serials;
 
     /// <summary>The nearest collider that a ray hits, or none.</summary>
-    public static RayHit? Cast(Vector3 origin, Vector3 direction, float reach = float.PositiveInfinity) =>
-        Nearest(origin, Maths.Direction(direction), reach) is ({ } collider, var distance)
-            ? new RayHit(collider, origin + Maths.Direction(direction) * distance, distance)
-            : null;
+    public static RayHit? Cast(Ray ray, float reach = float.PositiveInfinity) =>
+        Nearest(ray, reach) is ({ } collider, var distance) ? new RayHit(collider, ray.At(distance), distance) : null;
 
     /// <summary>Every collider that a ray hits, nearest first.</summary>
-    public static RayHit[] CastAll(Vector3 origin, Vector3 direction, float reach = float.PositiveInfinity)
+    public static RayHit[] CastAll(Ray ray, float reach = float.PositiveInfinity)
     {
-        direction = Maths.Direction(direction);
         var hits = new List<RayHit>();
         foreach (Collider collider in Shapes.OfType<Collider>())
         {
-            if (collider.Intersect(origin, direction) is { } distance && distance <= reach)
-                hits.Add(new RayHit(collider, origin + direction * distance, distance));
+            if (collider.Intersect(ray) is { } distance && distance <= reach)
+                hits.Add(new RayHit(collider, ray.At(distance), distance));
         }
         return [.. hits.OrderBy(hit => hit.Distance)];
     }
 
-    internal static IReadOnlyList<PhysicsShape> ActiveShapes => Shapes;
+    /// <summary>The nearest shape on a ray. Areas count too, each at the z of its object.</summary>
+    internal static PhysicsShape? Pick(Ray ray)
+    {
+        (PhysicsShape? nearest, float reach) = Nearest(ray, float.PositiveInfinity);
+        foreach (PhysicsShape shape in Shapes)
+        {
+            float distance = (shape.Transform.Position.Z - ray.Origin.Z) / ray.Direction.Z;
+            if (shape is Collider2D area && distance >= 0 && distance < reach && area.Contains(ray.At(distance).AsVector2()))
+                (nearest, reach) = (area, distance);
+        }
+        return nearest;
+    }
 
-    /// <summary>The form of <see cref="Cast"/> that allocates nothing. The direction must have length 1.</summary>
-    internal static (Collider? Collider, float Distance) Nearest(Vector3 origin, Vector3 direction, float reach)
+    private static (Collider? Collider, float Distance) Nearest(Ray ray, float reach)
     {
         Collider? nearest = null;
         foreach (PhysicsShape shape in Shapes)
         {
-            if (shape is Collider collider && collider.Intersect(origin, direction) is { } distance && distance <= reach)
+            if (shape is Collider collider && collider.Intersect(ray) is { } distance && distance <= reach)
                 (nearest, reach) = (collider, distance);
         }
         return (nearest, reach);

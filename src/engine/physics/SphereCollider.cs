@@ -22,11 +22,11 @@ public sealed class SphereCollider : Collider
 
     internal bool Reaches(Collider other) => Vector3.Distance(other.Nearest(WorldCenter), WorldCenter) <= WorldRadius;
 
-    internal override float? Intersect(Vector3 origin, Vector3 direction)
+    internal override float? Intersect(Ray ray)
     {
-        Vector3 toCenter = WorldCenter - origin;
-        float along = Vector3.Dot(toCenter, direction);
-        float halfChord = MathF.Sqrt(WorldRadius * WorldRadius - (toCenter - direction * along).LengthSquared());
+        Vector3 toCenter = WorldCenter - ray.Origin;
+        float along = Vector3.Dot(toCenter, ray.Direction);
+        float halfChord = MathF.Sqrt(WorldRadius * WorldRadius - (toCenter - ray.Direction * along).LengthSquared());
         return along - halfChord >= 0 ? along - halfChord : null;
     }
 }

@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>A tree of objects to make copies of. The tree itself is in no scene, so nothing on it ever runs.</summary>
 public sealed class Template : Asset
 {
+    /// <summary>The extension of template files.</summary>
+    public const string Extension = ".template";
+
     private Template(SceneObject root) => Root = root;
 
     /// <summary>The top object. A change to it shows in every later copy.</summary>

@@ -25,6 +25,7 @@ internal static class FrameLoop
         }
 
         Pointers.Update();
+        ShapePicker.Update();
         Phases.Update.Run();
         Frame.Next.RunCollected();
         Tweens.Update();
