@@ -64,7 +64,7 @@ public sealed class PhysicsTests : IDisposable
     {
         host.Instantiate("""{ "tag": "MainCamera", "position": [0, 0, -10], "components": { "Camera": {} } }""");
         List<string> felt = Place(shape, 0).GetComponent<Feeler>()!.Felt;
-        host.Click(new(640, 360));
+        host.Click(new Vector2(640, 360));
         host.Drag(new(640, 360), new(10, 10), steps: 1);
         Assert.Equal("Enter Down Click Up Down Exit Up", string.Join(' ', felt.Where(stage => stage is not ("Over" or "Drag"))));
         Assert.Contains("Over", felt);
