@@ -91,6 +91,7 @@ internal sealed partial class TestHost : IDisposable
     public void Dispose()
     {
         FrameLoop.Stop();
+        Window.Close();
         Log.AnyThreadMessage -= Record;
         Folder.Dispose();
         if (TakeErrors() is [_, ..] unexpected)

@@ -1,5 +1,22 @@
 /// <summary>The entry point.</summary>
 internal static class Program
 {
-    private static void Main() => TypeCatalog.Add(typeof(Program).Assembly);
+    private const int BadUsage = 2;
+
+    private static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = ProgramOptions.Parse(args);
+        }
+        catch (FormatException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return BadUsage;
+        }
+
+        TypeCatalog.Add(typeof(Program).Assembly);
+        return Application.Run(options);
+    }
 }

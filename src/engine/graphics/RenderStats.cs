@@ -8,7 +8,7 @@ public static class RenderStats
     /// <summary>The draw calls of the last rendered frame.</summary>
     public static int DrawCalls { get; private set; }
 
-    /// <summary>The textures, meshes and shader passes that are on the GPU now.</summary>
+    /// <summary>The textures, meshes and shaders that are on the GPU now.</summary>
     public static int GpuObjects { get; internal set; }
 
     internal static void CountDraws(int count) => drawsSoFar += count;

@@ -54,6 +54,7 @@ public static partial class Application
     internal static void Reset()
     {
         (QuitRequested, Quitting, LowMemory) = (null, null, null);
+        (FocusChanged, PauseChanged, HasFocus, IsPaused) = (null, null, true, false);
         (Platform, CommandLine, TargetFrameRate, HasQuit) = (PlatformKind.Desktop, [], 0, false);
     }
 

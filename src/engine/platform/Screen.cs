@@ -4,7 +4,7 @@ namespace Engine;
 public enum ScreenTurn { Portrait, PortraitFlipped, LandscapeLeft, LandscapeRight }
 
 /// <summary>The picture that the program shows: the inside of its window, in pixels.</summary>
-public static partial class Screen
+public static class Screen
 {
     internal static readonly Int2 DefaultSize = new(1280, 720);
 
@@ -34,7 +34,7 @@ public static partial class Screen
     {
         if (width is < 1 or > Texture.MaxSide || height is < 1 or > Texture.MaxSide)
             throw new ArgumentException($"The screen cannot be {width} x {height} pixels.");
-        Resize(new Int2(width, height));
+        Window.SetResolution(new Int2(width, height), fullScreen);
     }
 
     /// <summary>Takes a new size, all of it safe.</summary>

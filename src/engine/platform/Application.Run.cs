@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+public static partial class Application
+{
+    private const int Failure = 1;
+
+    private static volatile bool errorWasLogged;
+    private static int signals;
+
+    /// <summary>Raised when the window gains or loses the keyboard's focus.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>Raised with true when the window is minimised, and with false when it comes back.</summary>
+    public static event Action<bool>? PauseChanged;
+
+    /// <summary>Whether the window has the keyboard's focus.</summary>
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the window is minimised. Frames go on, slowly and unseen.</summary>
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Hands an address to the user's browser, or to whatever else the system opens it with.</summary>
+    public static void OpenUrl(string url)
+    {
+        if (!Window.IsVisible)
+            Log.Warning($"Without a window, {url} is not opened.");
+        else if (!SDL.SDL3.SDL_OpenURL(url))
+            Log.Error($"Cannot open {url}: {SDL.SDL3.SDL_GetError()}");
+    }
+
+    internal static void ReportFocus(bool focused)
+    {
+        if (HasFocus != focused)
+            FocusChanged.Raise(HasFocus = focused);
+    }
+
+    internal static void ReportPause(bool paused)
+    {
+        if (IsPaused != paused)
+            PauseChanged.Raise(IsPaused = paused);
+    }
+
+    /// <summary>Runs the program on the calling thread until it quits, and gives its exit code.</summary>
+    internal static int Run(LaunchOptions options)
+    {
+        Log.AnyThreadMessage += Print;
+        FrameLoop.Start(TimeProvider.System);
+        try
+        {
+            Start(options);
+            RunFrames(options.Seconds ?? double.PositiveInfinity);
+            if (options.Screenshot is { } path)
+                AtomicFile.Write(path, Window.Device!.Read(null).ToPng());
+        }
+        catch (Exception error) when (error is DisplayException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(error.Message);
+            return Failure;
+        }
+        finally
+        {
+            FrameLoop.Stop();
+            Window.Close();
+            Log.AnyThreadMessage -= Print;
+        }
+        return options.Seconds is not null && errorWasLogged ? Failure : 0;
+    }
+
+    private static void Start(LaunchOptions options)
+    {
+        string userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        DataFolder = Directory.CreateDirectory(options.DataFolder ?? Path.Combine(userData, options.Name)).FullName;
+        (PackageFolder, CommandLine, Window.Title) = (Path.GetFullPath(options.PackageFolder), options.CommandLine, options.Name);
+        BuiltIn.Resources.Mount(Path.Combine(PackageFolder, "builtin"));
+        options.BeforeSplash.Raise();
+
+        Window.Open(options.Size, options.Headless);
+        if (BuiltIn.Resources.Load<PipelineSettings>(PipelineSettings.ResourceName) is { } settings)
+            Pipeline.Configure(settings);
+        options.BeforeFirstScene.Raise();
+        Scenes.Load(options.FirstScene);
+    }
+
+    // The last frame is not presented, which leaves it there to be read.
+    private static void RunFrames(double seconds)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        var pacer = new FramePacer();
+        double end = Time.Real + seconds;
+        while (true)
+        {
+            Window.PumpEvents();
+            FrameLoop.RunFrame();
+            if (Time.Real >= end)
+                QuitNow();
+            if (HasQuit)
+                return;
+
+            Window.Present();
+            pacer.Wait();
+        }
+    }
+
+    // A second signal finds a frame that does not end, and is left to kill the process.
+    private static void QuitOnSignal(PosixSignalContext signal)
+    {
+        signal.Cancel = Interlocked.Increment(ref signals) == 1;
+        Frame.End.Post(QuitNow);
+    }
+
+    private static void Print(string message, string stackTrace, LogType type)
+    {
+        if (type.IsError())
+            errorWasLogged = true;
+        Console.WriteLine(type == LogType.Log ? message : $"{(type.IsError() ? "error" : "warning")}: {message}{stackTrace}");
+    }
+}
