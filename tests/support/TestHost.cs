@@ -92,6 +92,7 @@ internal sealed partial class TestHost : IDisposable
     {
         FrameLoop.Stop();
         Window.Close();
+        tovl.Assets.Shutdown();
         Log.AnyThreadMessage -= Record;
         Folder.Dispose();
         if (TakeErrors() is [_, ..] unexpected)

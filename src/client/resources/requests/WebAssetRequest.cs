@@ -10,7 +10,7 @@ public sealed class WebAssetRequest : AssetRequest
     public override float progress => ProgressOf(_www);
 
     /// <summary>The file type that the answer is decoded as; none for plain content.</summary>
-    private string? Format => assetType.Name switch { "Texture" => ".png", "AudioClip" => ".wav", _ => null };
+    private string? Format => assetType == typeof(Texture) ? ".png" : assetType == typeof(AudioClip) ? ".wav" : null;
 
     internal override void Load()
     {

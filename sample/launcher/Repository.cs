@@ -1,4 +1,4 @@
-namespace Tests;
+namespace Sample.Launcher;
 
 /// <summary>The checkout that the running program was built from.</summary>
 internal static class Repository

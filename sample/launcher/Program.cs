@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Sample.Server;
+
+namespace Sample.Launcher;
+
+/// <summary><c>./run</c>: packs the sample, then publishes it or serves it to a client that it starts.</summary>
+internal static class Program
+{
+    /// <summary>Later than the package's, so that a first start really updates.</summary>
+    private const string ServedVersion = "1.0.1";
+
+    private const int ContentFault = 1;
+    private const int UsageFault = 2;
+
+    private static int Main(string[] arguments)
+    {
+        if (arguments.Any(argument => argument is "--help" or "-h"))
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+
+        try
+        {
+            var options = new Options(arguments);
+            SampleContent sample = SampleContent.Build(options.Overlays);
+            return options.PackInto is { } tree ? Publish(sample.Packs, tree, options.Version!) : Play(sample, options);
+        }
+        catch (Exception error) when (error is PackException or UsageException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(error.Message);
+            return error is PackException ? ContentFault : UsageFault;
+        }
+    }
+
+    private static int Publish(PackSet packs, string tree, string version)
+    {
+        string manifest = packs.Publish(tree, version);
+        Console.WriteLine($"{manifest}: {packs.Rows.Count} packs, {packs.Rows.Sum(row => (double)row.len) / (1 << 20):0.0} MB");
+        return 0;
+    }
+
+    private static int Play(SampleContent sample, Options options)
+    {
+        DirectoryInfo scratch = Directory.CreateTempSubdirectory("valdoria-");
+        try
+        {
+            string manifests = scratch.CreateSubdirectory("manifests").FullName;
+            sample.Packs.WriteManifest(Path.Combine(manifests, ServedVersion + ".bytes"), ServedVersion);
+
+            using WebServer? web = options.Server is null ? new WebServer(ServedVersion, manifests, sample.Packs.Folder) : null;
+            using SampleServers servers = SampleServers.Start();
+            string package = Path.Combine(scratch.FullName, "package");
+            var installation = new Installation(package, sample.Content, options.Server ?? web!.ConfigUrl, servers, options.Open);
+            return RunToEnd(installation.Command(options.ClientArguments));
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    // Told to stop, the launcher takes the client with it and then clears up as usual.
+    private static int RunToEnd(ProcessStartInfo command)
+    {
+        using Process client = Process.Start(command)!;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        client.WaitForExit();
+        return client.ExitCode;
+
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            client.Kill();
+        }
+    }
+}
