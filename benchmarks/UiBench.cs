@@ -64,7 +64,7 @@ internal sealed class UiBench : IBench
         list.Begin(count, static (view, index) =>
         {
             RecycledItem item = view.TakeItem("Row");
-            item.GetComponent<Text>()!.Value = $"战报 Report {index:D6}";
+            item.GetComponent<Text>()!.Value = $"战报 Report {index % 100:D6}";
             return item;
         });
         list.ScrollTo(count / 3);

@@ -48,6 +48,12 @@ internal sealed class CanvasDraw
         return true;
     }
 
-    public void Record(CommandList list) =>
-        list.DrawGeometry(Vertices.Span, Indices.Span, custom ?? Standard, textures is [var main, ..] ? main : null, custom is null ? block : null);
+    public void Record(CommandList list)
+    {
+        Texture? main = textures.Count > 0 ? textures[0] : null;
+        if (custom is null)
+            list.DrawGeometry(Vertices.Span, Indices.Span, Standard, main, block, pass: textures.Count);
+        else
+            list.DrawGeometry(Vertices.Span, Indices.Span, custom, main);
+    }
 }

@@ -3,8 +3,15 @@ namespace Engine;
 /// <summary>Graphics' meshes in screen pixels, tinted, clipped and joined into as few draws as their order allows.</summary>
 internal sealed class PackedGeometry
 {
+    // A software renderer reads all of a draw's textures for each pixel, so the first few graphics that cover much of the
+    // screen get a draw of their own.
+    private const float LargeShare = 1 / 8f;
+    private const int MostDrawnAlone = 4;
+
     private readonly List<CanvasDraw> draws = [];
     private int drawCount;
+    private int drawnAlone;
+    private bool lastIsAlone;
 
     /// <summary>Whether a texture or a material that it draws with has been destroyed.</summary>
     public bool HasLostAssets
@@ -24,6 +31,7 @@ internal sealed class PackedGeometry
     {
         for (; drawCount > 0; drawCount--)
             draws[drawCount - 1].Clear();
+        drawnAlone = 0;
     }
 
     public void Add(Graphic graphic, in Inherited inherited)
@@ -39,12 +47,12 @@ internal sealed class PackedGeometry
         if (!bounds.Overlaps(inherited.Clip))
             return;
 
-        CanvasDraw draw = DrawFor(graphic.Material.Exists() ? graphic.Material : null, graphic.DrawnTexture, out int slot);
+        Rect shown = bounds.Intersect(Canvases.ScreenArea);
+        CanvasDraw draw = DrawFor(graphic, shown.Width * shown.Height, out int slot);
         int first = draw.Vertices.Count;
         Place(mesh.Vertices, draw.Vertices.Append(mesh.VertexCount), matrix, tint, slot);
 
         // The GPU cuts at the screen's edges by itself.
-        Rect shown = bounds.Intersect(Canvases.ScreenArea);
         if (Vector2.LessThanAny(shown.Min, inherited.Clip.Min) || Vector2.GreaterThanAny(shown.Max, inherited.Clip.Max))
         {
             TriangleClipper.Append(mesh.Indices, first, inherited.Clip, draw.Vertices, draw.Indices);
@@ -74,9 +82,13 @@ internal sealed class PackedGeometry
         }
     }
 
-    private CanvasDraw DrawFor(Material? material, Texture? texture, out int slot)
+    private CanvasDraw DrawFor(Graphic graphic, float pixels, out int slot)
     {
-        if (drawCount > 0 && draws[drawCount - 1].TryTake(material, texture, out slot))
+        (Material? material, Texture? texture) = (graphic.Material.Exists() ? graphic.Material : null, graphic.DrawnTexture);
+        bool isAlone = drawnAlone < MostDrawnAlone && graphic is not Text && pixels > LargeShare * Screen.Width * Screen.Height;
+        bool mayJoin = drawCount > 0 && !isAlone && !lastIsAlone;
+        (drawnAlone, lastIsAlone) = (drawnAlone + (isAlone ? 1 : 0), isAlone);
+        if (mayJoin && draws[drawCount - 1].TryTake(material, texture, out slot))
             return draws[drawCount - 1];
 
         if (drawCount == draws.Count)

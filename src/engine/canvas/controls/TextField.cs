@@ -92,6 +92,7 @@ public sealed class TextField : Control, IClickReceiver
         switch (stroke.Key)
         {
             case Key.None: Insert(stroke.Text ?? ""); break;
+            case Key.V when Input.IsKeyHeld(Key.Control): Insert(Clipboard.Text); break;
             case Key.Backspace: Replace(Previous, caret, ""); break;
             case Key.Delete: Replace(caret, Next, ""); break;
             case Key.Left: MoveCaret(Previous); break;

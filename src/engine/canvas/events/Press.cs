@@ -28,7 +28,7 @@ internal sealed class Press(MouseButton button)
     public void Move(Vector2 position, SceneObject? hit)
     {
         (pointer.Position, pointer.Delta, pointer.Hit) = (position, position - reported, hit);
-        if (awaitsDrag is not null && pointer.Delta.Length() >= DragThreshold)
+        if (awaitsDrag is not null && pointer.Delta.Length() >= DragThreshold * Screen.Density)
             BeginDrag(awaitsDrag);
 
         if (pointer.Dragged is not null && position != reported)

@@ -126,9 +126,9 @@ public class Text : Graphic, IPreferredSize
     internal override bool Prepare(float canvasScale)
     {
         // A label that is being scaled keeps its glyphs until it comes to rest, or each frame would fill the atlas further.
-        float zoom = MathF.Round(Transform.LocalToWorld.Y.Length() / canvasScale, 2);
+        float zoom = Transform.LocalToWorld.Y.Length() / canvasScale;
         if (zoom == lastZoom)
-            settledZoom = zoom;
+            settledZoom = MathF.Round(zoom, 2);
         lastZoom = zoom;
 
         Set(ref pixelsPerUnit, canvasScale * (settledZoom > 0 ? settledZoom : 1));

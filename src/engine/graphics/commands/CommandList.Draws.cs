@@ -29,13 +29,14 @@ public sealed partial class CommandList
 
     /// <summary>Draws triangles whose vertices are in the world already. A texture takes the place of the material's main one.</summary>
     internal void DrawGeometry(
-        ReadOnlySpan<Vertex> corners, ReadOnlySpan<int> triangles, Material material, Texture? texture, PropertyBlock? block = null)
+        ReadOnlySpan<Vertex> corners, ReadOnlySpan<int> triangles, Material material, Texture? texture,
+        PropertyBlock? block = null, int pass = 0)
     {
         if (triangles.IsEmpty)
             return;
 
         int first = vertices.Count;
-        Span<int> room = AppendIndices(triangles.Length, material, texture, block);
+        Span<int> room = AppendIndices(triangles.Length, material, texture, block, pass);
         for (int i = 0; i < room.Length; i++)
             room[i] = (uint)triangles[i] < corners.Length ? first + triangles[i] : first;
         corners.CopyTo(vertices.Append(corners.Length));
@@ -47,7 +48,7 @@ public sealed partial class CommandList
         if (count == 0)
             return [];
 
-        Span<int> room = AppendIndices(count * 6, material, texture, block);
+        Span<int> room = AppendIndices(count * 6, material, texture, block, 0);
         for (int i = 0, corner = vertices.Count; i < room.Length; i += 6, corner += 4)
         {
             (room[i], room[i + 1], room[i + 2]) = (corner, corner + 1, corner + 2);
@@ -56,14 +57,14 @@ public sealed partial class CommandList
         return vertices.Append(count * 4);
     }
 
-    private Span<int> AppendIndices(int count, Material material, Texture? texture, PropertyBlock? block)
+    private Span<int> AppendIndices(int count, Material material, Texture? texture, PropertyBlock? block, int pass)
     {
         bool joins = block is null && commands.Span is [.., { Kind: CommandKind.DrawGeometry, ValueCount: 0 }]
-            && commands.Span[^1].Material == material && commands.Span[^1].Texture == texture;
+            && commands.Span[^1].Material == material && commands.Span[^1].Texture == texture && commands.Span[^1].Pass == pass;
         if (!joins)
         {
-            var command = new Command { Kind = CommandKind.DrawGeometry, Material = material, Texture = texture, FirstIndex = indices.Count };
-            AddSingleInstance(command, block, keepAllValues: true);
+            var command = new Command { Kind = CommandKind.DrawGeometry, Material = material, Texture = texture, Pass = pass };
+            AddSingleInstance(command with { FirstIndex = indices.Count }, block, keepAllValues: true);
         }
 
         commands.Span[^1].IndexCount += count;
