@@ -23,17 +23,14 @@ internal sealed class Output(string folder)
 
     public void Json(string name, object value) => Bytes(name, JsonSerializer.SerializeToUtf8Bytes(value, JsonStyle));
 
-    /// <summary>Writes a picture that is one sprite, and frees it.</summary>
-    public void Sprite(string name, Picture picture, float? pixelsPerUnit = null, int[]? border = null)
+    /// <summary>Writes a picture and frees it. The settings go into the file beside it that tells the client how to import it.</summary>
+    public void Png(string name, Picture picture, object? settings = null)
     {
         using (picture)
-            Bytes(name, picture.Encode(Path.GetExtension(name)));
-        if (pixelsPerUnit != null || border != null)
-            Sidecar(name, new { pixelsPerUnit, border });
+            Bytes(name, picture.ToPng());
+        if (settings != null)
+            Json(name + ".json", settings);
     }
-
-    /// <summary>Writes the file that tells the client how to cut a picture into sprites.</summary>
-    public void Sidecar(string pictureName, object settings) => Json(pictureName + ".json", settings);
 
     /// <summary>The full path for a new file, whose folder now exists.</summary>
     public string Place(string name)

@@ -5,7 +5,7 @@ namespace Sample.Art;
 /// <summary>Pixels to draw on, counted from the top left. Each shape takes several brushes and is painted with them in turn.</summary>
 internal sealed class Picture : IDisposable
 {
-    private const int JpegQuality = 92, PngEffort = 2;
+    private const int PngEffort = 2;
     private static readonly string[] SerifFamilies = ["P052", "Palatino Linotype", "Palatino", "Georgia", "DejaVu Serif"];
 
     private readonly SKBitmap bitmap;
@@ -41,6 +41,9 @@ internal sealed class Picture : IDisposable
         }
         return picture;
     }
+
+    /// <summary>Premultiplied pixels, so a clear one is 0.</summary>
+    public ReadOnlySpan<uint> Row(int y) => MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).Slice(y * Width, Width);
 
     public Picture Box(SKRect box, float radius, params ReadOnlySpan<Brush> brushes) =>
         Paint(box, brushes, paint => Canvas.DrawRoundRect(box, radius, radius, paint));
@@ -97,12 +100,10 @@ internal sealed class Picture : IDisposable
         return this;
     }
 
-    public byte[] Encode(string extension)
+    public byte[] ToPng()
     {
         using SKPixmap pixels = bitmap.PeekPixels();
-        using SKData? data = extension == ".jpg"
-            ? pixels.Encode(SKEncodedImageFormat.Jpeg, JpegQuality)
-            : pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, PngEffort));
+        using SKData? data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, PngEffort));
         return data!.ToArray();
     }
 

@@ -32,8 +32,7 @@ internal sealed class Sheet(int width = 512, float? pixelsPerUnit = null) : IDis
             page.Stamp(picture, left, height - bottom - picture.Height);
             cuts.Add(spriteName, new { rect = new[] { left, bottom, picture.Width, picture.Height }, border });
         }
-        output.Sprite(name, page);
-        output.Sidecar(name, new { pixelsPerUnit, sprites = cuts });
+        output.Png(name, page, new { pixelsPerUnit, sprites = cuts });
     }
 
     public void Dispose() => sprites.ForEach(sprite => sprite.Picture.Dispose());

@@ -23,7 +23,7 @@ internal sealed class Skin : IRecipe
             sheet.Save(place, "Skin.png");
             click.Save(place, "click.wav", peak: 0.5f);
         }
-        output.BuiltIn.Sprite("icon.png", Icons.Draw("Shield", 128));
+        output.BuiltIn.Png("icon.png", Icons.Draw("Shield", 128));
     }
 
     private static void AddPanels(Sheet sheet)

@@ -13,12 +13,12 @@ internal sealed class Splash : IRecipe
         () =>
         {
             using Picture picture = Titled(Evening);
-            byte[] bytes = picture.Encode(".png");
+            byte[] bytes = picture.ToPng();
             output.BuiltIn.Bytes("img_loading.png", bytes);
             output.Assets.Bytes("UI/Backdrop.png", bytes);
         },
-        () => output.BuiltIn.Sprite("bg_kaiping.png", Titled(Morning)),
-        () => output.BuiltIn.Sprite("splash_steam.png", Titled(Moonlit)));
+        () => output.BuiltIn.Png("bg_kaiping.png", Titled(Morning)),
+        () => output.BuiltIn.Png("splash_steam.png", Titled(Moonlit)));
 
     private static Picture Titled(Daylight light)
     {

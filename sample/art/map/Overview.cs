@@ -1,0 +1,34 @@
+using static Sample.Art.Palette;
+
+namespace Sample.Art;
+
+/// <summary>The whole world in one picture, and the bounds by which the client turns a point on it into a tile.</summary>
+internal static class Overview
+{
+    private const int Width = 1600, Height = Width / 2;
+
+    public static void Save(Output output, World world)
+    {
+        Vector2 extent = Tiles.HalfSize * 2 * World.Size;
+        Vector2 ToGround(Vector2 pixel) => Tiles.ToGround(new Vector2(pixel.X / Width - 0.5f, -pixel.Y / Height) * extent);
+        Vector2[] samples = [new(-0.25f, -0.25f), new(0.25f, -0.25f), new(-0.25f, 0.25f), new(0.25f, 0.25f)];
+
+        output.Png("Overview.png", Picture.Shade(Width, Height, pixel =>
+            samples.Aggregate(Vector4.Zero, (sum, offset) => sum + ColorAt(world, ToGround(pixel + offset))) / samples.Length), new { mipmaps = true });
+        output.Json("Overview.json", new { name = "ALL", id = 0, min = new { x = -extent.X / 2, y = -extent.Y }, max = new { x = extent.X / 2, y = 0 } });
+    }
+
+    private static Vector4 ColorAt(World world, Vector2 ground)
+    {
+        if (Tiles.FromCentre(ground - new Vector2(World.Size / 2)) >= World.Size / 2)
+            return new Vector4(Ocean.Rgb(), 0);
+
+        int key = (int)ground.X + (int)ground.Y * World.Size;
+        if (!world.IsOpen(key))
+            return new Vector4((world.IsWater(key) ? Ocean : Stone).Rgb(), 1);
+
+        int County(int other) => Geography.Province(world.Counties[other]);
+        bool onBorder = County(key - 2) != County(key + 2) || County(key - 2 * World.Size) != County(key + 2 * World.Size);
+        return new Vector4(onBorder ? Crimson.Rgb() : Colors.Ramp(Geography.Damp(ground) + 0.5f, Steppe, Meadow, Moss), 1);
+    }
+}
