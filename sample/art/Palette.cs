@@ -23,7 +23,7 @@ internal static class Palette
     public static readonly SKColor Pine = Hex(0x336A48), Leaf = Hex(0x58963A), Autumn = Hex(0xD98E30), Blossom = Hex(0xF0B4C0);
 
     // Things that are built and worn
-    public static readonly SKColor Stone = Hex(0xD2C8B2), Plaster = Hex(0xF0E4C8), Timber = Hex(0x7C5634), Plank = Hex(0xB48A56);
+    public static readonly SKColor Stone = Hex(0xDDD0B6), Plaster = Hex(0xF0E4C8), Timber = Hex(0x7C5634), Plank = Hex(0xB48A56);
     public static readonly SKColor Terracotta = Hex(0xC8603C), Shingle = Hex(0x4A72A4), Thatch = Hex(0xCFAA5C);
     public static readonly SKColor Steel = Hex(0xC4CDD8), Iron = Hex(0x565E6A), Skin = Hex(0xEBB88E), Shadow = Hex(0x122430);
 

@@ -160,7 +160,7 @@ internal static class Figures
                 left.Rod(Limb(3), nock, 0.005f, Ivory).Rod(Limb(-3), nock, 0.005f, Ivory);
                 break;
             case Weapon.Banner:
-                right.Rod(new(0, 0, -0.25f), new(0, 0, 0.66f), 0.013f, Timber).Up(0.66f).Ball(0.025f, Gold)
+                right.Rod(new(0, 0, -0.25f), new(0, 0, 0.6f), 0.013f, Timber).Up(0.6f).Ball(0.025f, Gold)
                     .Turn(0.47f).Cloth(0.42f, 0.24f, pose.Phase, coat, Gold);
                 break;
         }

@@ -81,11 +81,14 @@ internal static class Nature
         {
             Vector2 warp = new(Noise.Swell(place * 0.5f, seed + 1), Noise.Swell(place * 0.5f, seed + 2));
             float fromPeak = (place + warp * 0.16f * radius).Length() / radius, bulk = Pow(Max(0, 1 - fromPeak), 1.35f);
+            if (bulk == 0)
+                return -0.01f;
+
             float crags = Noise.Ridges(place * 0.62f + warp * 0.25f + new Vector2(seed * 0.31f), seed, octaves: 5);
-            return height * bulk * float.Lerp(0.1f + crags * 1.3f, 1, bulk * 0.45f);
+            return height * bulk * float.Lerp(0.12f + crags * crags * 1.65f, 1, bulk * 0.5f);
         }
 
-        Model mountain = Relief(radius * 1.1f, (int)(radius * 40), HeightAt, new Finish((point, normal) => CragColor(point, normal, seed)));
+        Model mountain = Relief(radius * 1.1f, (int)(radius * 32), HeightAt, new Finish((point, normal) => CragColor(point, normal, seed)));
         var random = new Random(seed);
         for (int tree = 0; tree < radius * 9; tree++)
         {
@@ -101,7 +104,7 @@ internal static class Nature
         const float Radius = 2.1f;
         Vector3 rgb = color.Rgb();
         return Relief(Radius, 48,
-            place => 0.62f * Smooth(Radius, 0, place.Length()) * (0.85f + 0.6f * Noise.Clouds(place * 0.7f + new Vector2(0.5f), seed, octaves: 2)),
+            place => -0.01f + 0.55f * Smooth(Radius, 0, place.Length()) * (0.85f + 0.6f * Noise.Clouds(place * 0.7f + new Vector2(0.5f), seed, octaves: 2)),
             new Finish((point, _) => new Vector4(
                 rgb.Mix(Steppe, point.Z * 0.55f) * (1 + 0.05f * Noise.Clouds(point.AsVector2() * 7, seed, octaves: 2)), Smooth(0, 0.2f, point.Z))));
     }
@@ -109,10 +112,10 @@ internal static class Nature
     private static Vector4 CragColor(Vector3 point, Vector3 normal, int seed)
     {
         float patches = Noise.Clouds(new Vector2(point.X * 3, point.Y * 2 + point.Z * 5), seed + 3, octaves: 3);
-        Vector3 rock = Rock.Rgb().Mix(Earth, 0.45f - point.Z * 0.2f + patches * 0.3f) * (1 + patches * 0.1f);
+        Vector3 rock = Rock.Rgb().Mix(Earth, 0.35f - point.Z * 0.25f + patches * 0.3f) * (1 + patches * 0.1f);
         Vector3 color = rock
-            .Mix(Moss.Rgb().Mix(Meadow, 0.4f + patches), Smooth(0.35f, 0.05f, point.Z * 0.62f - normal.Z * 0.9f + 0.5f + patches * 0.2f))
-            .Mix(Snow, Smooth(2.15f, 2.3f, point.Z + normal.Z * 0.7f + patches * 0.35f));
+            .Mix(Moss.Rgb().Mix(Meadow, 0.5f + patches * 0.5f), Smooth(0.35f, 0.05f, point.Z * 0.62f - normal.Z * 0.9f + 0.5f + patches * 0.2f))
+            .Mix(Snow, Smooth(2.45f, 2.6f, point.Z + normal.Z * 0.7f + patches * 0.35f));
         return new Vector4(color, Smooth(0.005f, 0.16f, point.Z));
     }
 

@@ -49,9 +49,9 @@ internal sealed class Town
 
     public Town Fort()
     {
-        ground.Clearing(2.3f, Earth);
-        Walls(half: 1.3f, height: 0.55f);
-        Fly(ground.At(0.15f, 0.15f).Keep(1, 1, roof));
+        ground.Clearing(2.5f, Earth);
+        Walls(half: 1.55f, height: 0.42f);
+        Fly(ground.Keep(1.05f, 1.15f, roof));
         return this;
     }
 
@@ -68,6 +68,7 @@ internal sealed class Town
                 Stake(side.At(-x, 0));
             }
             side.At(Half, 0).Lookout(roof);
+            side.At(-0.3f, 0).Box(0.07f, 0.07f, 0.58f, Timber).At(0.6f, 0).Box(0.07f, 0.07f, 0.58f, Timber);
             side.Up(0.55f).Roof(0.85f, 0.36f, 0.2f, Buildings.Roofing(roof));
         }
         Fly(ground.At(0.3f, 0.3f).Scale(1.2f).Chapel(roof));
@@ -126,7 +127,7 @@ internal sealed class Town
         foreach (Model side in Sides(half))
         {
             side.Bastion(half * 2, 0.26f, height).Gatehouse(height + 0.16f, cloth);
-            Fly(side.At(half, 0).Tower(0.2f + height * 0.25f, height + 0.42f, roof));
+            Fly(side.At(half, 0).Tower(0.12f + height * 0.36f, height + 0.42f, roof));
             if (half > 3)
                 side.At(half * 0.55f, 0).Bastion(0.5f, 0.5f, height + 0.3f).At(-half * 1.1f, 0).Bastion(0.5f, 0.5f, height + 0.3f);
         }

@@ -31,7 +31,7 @@ internal static class Troops
 
     public static void Host(Model at, Pose pose)
     {
-        at.At(0.28f, 0).Rider(pose, Weapon.Sword, Violet, Grey).At(-0.68f, 0).Soldier(pose, Weapon.Banner, Violet);
+        at.At(0.33f, 0).Rider(pose, Weapon.Sword, Violet, Grey).At(-0.55f, 0).Soldier(pose, Weapon.Banner, Violet);
         foreach (int side in (int[])[-1, 1])
         {
             at.At(0.2f, side * 0.45f).Soldier(pose.Later(0.25f), Weapon.Sword, Azure);

@@ -10,11 +10,14 @@ internal sealed class Camera : IDisposable
 
     // From 30 degrees up, a square on the ground is twice as wide as it is high, as a tile is.
     public static readonly Vector3 ToViewer = new(0, -Sqrt(0.75f), 0.5f);
-    public static readonly Vector3 ToSun = Vector3.Normalize(new(-0.66f, -0.16f, 0.74f));
 
     private const int Oversampling = 2;
     private const float GroundShadow = 0.36f, CreviceReach = 0.07f;
-    private static readonly Vector3 Sunlight = new(0.70f, 0.62f, 0.45f), Skylight = new(0.54f, 0.59f, 0.70f);
+    private static readonly Vector3 Sunlight = new(0.80f, 0.70f, 0.50f), Skylight = new(0.55f, 0.60f, 0.71f);
+    private static readonly Vector4 ShadowColor = new(Palette.Shadow.Rgb(), 1);
+
+    // Shadows are cast from higher up than surfaces are lit: they stay short, and walls still catch the light.
+    private static readonly Vector3 ToSun = Vector3.Normalize(new(-0.58f, -0.16f, 0.8f)), ToLight = Vector3.Normalize(new(-0.74f, -0.3f, 0.6f));
     private static readonly Vector3 ScreenUp = new(0, 0.5f, Sqrt(0.75f));
     private static readonly Matrix4x4 CastOnGround = Matrix4x4.Identity with { M31 = -ToSun.X / ToSun.Z, M32 = -ToSun.Y / ToSun.Z, M33 = 0 };
     private static readonly Vector2[] Taps = [.. Enumerable.Range(0, 24).Select(tap => Polar(tap * 0.382f, Sqrt((tap + 0.5f) / 24)))];
@@ -33,7 +36,7 @@ internal sealed class Camera : IDisposable
 
         var body = DepthMap.Extent(model.Triangles, toPixels);
         var shadow = DepthMap.Extent(model.Triangles, CastOnGround * toPixels);
-        var margin = new Vector2(CreviceReach * pixelsPerUnit + 2);
+        var margin = new Vector2(6);
         low = Vector3.Min(body.Low, shadow.Low).AsVector2() / Oversampling - margin;
         high = Vector3.Max(body.High, shadow.High).AsVector2() / Oversampling + margin;
     }
@@ -74,32 +77,34 @@ internal sealed class Camera : IDisposable
         if (place.X < low.X || place.Y < low.Y || place.X > high.X || place.Y > high.Y)
             return Vector4.Zero;
 
-        Vector4 sum = Vector4.Zero;
-        int x = (int)Floor(place.X) * Oversampling, y = (int)Floor(place.Y) * Oversampling;
-        for (int sample = 0; sample < Oversampling * Oversampling; sample++)
-            sum += Sample(x + sample % Oversampling, y + sample / Oversampling, sample);
-        return sum.W > 0 ? new Vector4(sum.AsVector3() / sum.W, sum.W / (Oversampling * Oversampling)) : sum;
+        // What does not fit, mostly the tip of a shadow, fades out and leaves the frame's edge clear.
+        float fromEdge = Min(Min(pixel.X, width - pixel.X), Min(pixel.Y, height - pixel.Y));
+        Vector4 color = Average((int)Floor(place.X) * Oversampling, (int)Floor(place.Y) * Oversampling);
+        return color.W > 0 ? new Vector4(color.AsVector3() / color.W, color.W * Smooth(1, 5, fromEdge)) : color;
     });
+
+    /// <summary>Where two opposite samples of a pixel agree, as they mostly do, the other two are spared.</summary>
+    private Vector4 Average(int x, int y)
+    {
+        Vector4 first = Sample(x, y, 0), last = Sample(x + 1, y + 1, 3);
+        return Vector4.DistanceSquared(first, last) < 0.004f
+            ? (first + last) / 2
+            : (first + last + Sample(x + 1, y, 1) + Sample(x, y + 1, 2)) / 4;
+    }
 
     /// <summary>A premultiplied colour. The samples of one pixel share the taps out among themselves.</summary>
     private Vector4 Sample(int x, int y, int sample)
     {
         var ground = new Vertex(new Vector3(x + 0.5f, -(y + 0.5f) / ScreenUp.Y, 0) / scale, Vector3.UnitZ);
-        bool onModel = view.DepthAt(x, y) >= Vector3.Dot(ground.Point, ToViewer);
-        if (!onModel && !onGround)
-            return Vector4.Zero;
+        if (view.DepthAt(x, y) < Vector3.Dot(ground.Point, ToViewer))
+            return onGround ? ShadowColor * (1 - SunAt(ground, sample)) * GroundShadow : Vector4.Zero;
 
-        (Vertex vertex, Finish? finish) = onModel ? view.SurfaceAt(x, y) : (ground, null);
-        float sun = SunAt(vertex, sample), sky = SkyAt(vertex, x, y, sample);
-
-        Vector4 shadow = new Vector4(Palette.Shadow.Rgb(), 1) * ((1 - sun) * GroundShadow + (1 - sky) * 0.3f);
-        if (finish == null)
-            return shadow;
-
+        (Vertex vertex, Finish finish) = view.SurfaceAt(x, y);
         Vector4 color = finish.ColorAt(vertex.Point, vertex.Normal);
+        float sun = SunAt(vertex, sample), sky = color.W > 0 ? SkyAt(vertex, x, y, sample) : 1;
         Vector3 light = Skylight * (0.88f + 0.12f * vertex.Normal.Z) * (0.45f + 0.55f * sky)
-            + Sunlight * Max(0, Vector3.Dot(vertex.Normal, ToSun)) * sun;
-        return Vector4.Lerp(shadow, new Vector4(color.AsVector3() * light, 1), color.W);
+            + Sunlight * Max(0, Vector3.Dot(vertex.Normal, ToLight)) * sun;
+        return Vector4.Lerp(ShadowColor * (1 - sun) * GroundShadow, new Vector4(color.AsVector3() * light, 1), color.W);
     }
 
     private float SunAt(Vertex vertex, int sample)

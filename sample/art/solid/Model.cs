@@ -12,7 +12,7 @@ internal sealed class Model
 {
     private readonly Matrix4x4 frame = Matrix4x4.Identity;
 
-    public Model() => Triangles = [];
+    public Model() => Triangles = new(capacity: 1000);
 
     private Model(Model whole, Matrix4x4 change) => (Triangles, IsAloft, frame) = (whole.Triangles, whole.IsAloft, change * whole.frame);
 
@@ -78,7 +78,7 @@ internal sealed class Model
     public Model Disc(float radius, Finish finish, int sides = 12) =>
         Face(finish, [.. Enumerable.Range(0, sides).Select(side => new Vector3(Polar((float)side / sides, radius), 0))]);
 
-    public Model Ball(float radius, Finish finish) => Surface(8, 5, finish, (around, up) =>
+    public Model Ball(float radius, Finish finish) => Surface(radius < 0.06f ? 5 : 7, radius < 0.06f ? 3 : 4, finish, (around, up) =>
     {
         var normal = new Vector3(Polar(around, Sin(up * PI)), -Cos(up * PI));
         return new Vertex(normal * radius, normal);

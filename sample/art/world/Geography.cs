@@ -16,7 +16,7 @@ internal static class Geography
             return Terrain.Water;
 
         // Ranges follow the lines where a field crosses zero, and die out towards the water.
-        float width = Min(Field(place, 30, 3) * 0.4f + 0.05f, Min(0.12f, height * 0.5f + 0.16f));
+        float width = Min(Field(place, 30, 3) * 0.4f + 0.05f, Min(0.09f, height * 0.5f + 0.16f));
         return Abs(Field(place, 22, 4, octaves: 2)) < width ? Terrain.Mountain : Terrain.Open;
     }
 

@@ -4,8 +4,12 @@ namespace Sample.Art;
 internal sealed class RoadBuilder(World world)
 {
     private const int SearchLimit = 4000;
-    private const float OnRoad = 0.5f, Bend = 0.45f, NewBridge = 4;
+    private const float OnRoad = 0.5f, Bend = 0.2f, NewBridge = 4;
 
+    /// <summary>Overrates the way that is left, which finds a good road much sooner than the best.</summary>
+    private const float Haste = 1.5f;
+
+    private readonly float[] effort = Effort(world);
     private readonly PriorityQueue<int, float> frontier = new();
     private readonly Dictionary<int, Arrival> arrivals = [];
 
@@ -33,18 +37,22 @@ internal sealed class RoadBuilder(World world)
         Arrival here = arrivals[key];
         int next = World.Next(key, direction);
         bool paved = (world.Roads[key] >> direction & 1) != 0;
-        float cost = here.Cost + (paved ? OnRoad : Effort(next) + (direction == here.Direction ? 0 : Bend));
+        float cost = here.Cost + (paved ? OnRoad : effort[next] + (direction == here.Direction ? 0 : Bend));
         if (world.IsWater(next) && (paved || CanBridge(next)))
             (next, cost) = (World.Next(next, direction), cost + (paved ? OnRoad : NewBridge));
 
         if (!world.IsOpen(next) || (arrivals.TryGetValue(next, out Arrival known) && known.Cost <= cost))
             return;
         arrivals[next] = new Arrival(cost, direction);
-        frontier.Enqueue(next, cost + World.Distance(next, goal));
+        frontier.Enqueue(next, cost + World.Distance(next, goal) * Haste);
     }
 
-    private float Effort(int key) => 1 + (World.Neighbours(key, other => !world.IsOpen(other)) != 0 ? 0.9f : 0)
-        + 0.5f * Abs(Noise.Swell(World.Centre(key) / 5, World.Seed));
+    private static float[] Effort(World world)
+    {
+        Func<int, bool> isBlocked = key => !world.IsOpen(key);
+        return World.Grid(key =>
+            1 + (World.Neighbours(key, isBlocked) != 0 ? 0.9f : 0) + 1.6f * Abs(Noise.Swell(World.Centre(key) / 4, World.Seed)));
+    }
 
     private bool CanBridge(int key) => world.Roads[key] == 0 && int.PopCount(World.Neighbours(key, world.IsWater)) == 2;
 

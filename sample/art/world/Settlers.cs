@@ -35,8 +35,9 @@ internal sealed class Settlers(World world)
 
     private void Settle()
     {
-        const int Middle = World.Size / 2, Search = 240, Coast = 40;
-        int home = Lattice(Middle - Search, Middle + Search, 2).Where(key => Fits(SiteKind.Home, key)).MaxBy(Charm);
+        const int Middle = World.Size / 2, Search = 210, Coast = 40;
+        int home = Lattice(Middle - Search, Middle + Search, 3).AsParallel()
+            .Where(key => Fits(SiteKind.Home, key)).Max(key => (Charm(key), key)).key;
         Found(SiteKind.Home, home, spacing: 6);
 
         // Close together around the home, where the player looks first.
@@ -46,7 +47,7 @@ internal sealed class Settlers(World world)
         {
             SiteKind kind = world.Sites.Count <= first.Length ? first[world.Sites.Count - 1] : KindFor(key);
             if (Fits(kind, key) && Connect(key))
-                Found(kind, key, spacing: float.Lerp(7.5f, 24, Smooth(10, 140, World.Distance(key, home))));
+                Found(kind, key, spacing: float.Lerp(8.5f, 25, Smooth(5, 110, World.Distance(key, home))));
         }
     }
 
@@ -66,7 +67,8 @@ internal sealed class Settlers(World world)
             else
                 lake += up < 0 ? 1 : 0;
         }
-        return Min(mountains / 14, 1) + Min(lake / 14, 1) + Min(river / 9, 1) + Min(woods / 25, 1) - Max(0, woods - 40) / 40;
+        return Min(mountains / 14, 1) + Min(lake / 14, 1) + Min(river / 9, 1) + Min(woods / 25, 1) 
+            - Max(0, woods - 40) / 40 - Max(0, lake - 22) / 30;
     }
 
     private SiteKind KindFor(int key)

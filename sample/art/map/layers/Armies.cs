@@ -3,7 +3,7 @@ namespace Sample.Art;
 /// <summary>Every model, animation and facing that the client may ask for, as "model/animation[facing]".</summary>
 internal static class Armies
 {
-    private const int Width = 176, Height = 136, Drop = 18;
+    private const int Width = 168, Height = 132, Drop = 26;
     private const float Size = 1.08f;
 
     /// <summary>The client's many animations share three acts.</summary>
