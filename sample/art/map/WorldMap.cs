@@ -43,7 +43,7 @@ internal sealed class WorldMap : IRecipe
         Markers.Below(),
         Armies.Layer(),
         Markers.Above(),
-        Facts("Terrain", (world, key) => (byte)world.Terrain[key]),
+        Facts("Terrain", (world, key) => (byte)(world.Roads[key] == 0 ? world.Terrain[key] : Terrain.Open)),
         Facts("Jun", (world, key) => world.Counties[key]),
         Facts("Zhou", (world, key) => Geography.Province(world.Counties[key])),
         Facts("Shadow", (_, _) => 0),

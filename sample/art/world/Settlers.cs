@@ -67,7 +67,7 @@ internal sealed class Settlers(World world)
             else
                 lake += up < 0 ? 1 : 0;
         }
-        return Min(mountains / 14, 1) + Min(lake / 14, 1) + Min(river / 9, 1) + Min(woods / 25, 1) 
+        return Min(mountains / 14, 1) + Min(lake / 14, 1) + Min(river / 9, 1) + Min(woods / 25, 1)
             - Max(0, woods - 40) / 40 - Max(0, lake - 22) / 30;
     }
 

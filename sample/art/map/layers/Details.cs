@@ -47,7 +47,8 @@ internal static class Details
     {
         int width = spread * 2 + 40, height = spread + 10;
         return Reel.Loop(name, width, height, frames: 30, phase => Wavelets(new Picture(width, height), new Random(seed), phase, spread))
-            with { IsFlat = true };
+            with
+        { IsFlat = true };
     }
 
     private static Picture Wavelets(Picture picture, Random random, float phase, int spread)

@@ -39,5 +39,6 @@ internal static class Settlements
     {
         Model mast = new Model { IsAloft = true }.Rod(default, new(0, 0, 0.42f), 0.012f, Timber).Up(0.42f).Turn(-0.06f).Cloth(0.48f, 0.22f, phase, color.Lighter(0.1f), Gold);
         return Camera.Shoot(mast, PennantWidth, PennantHeight, drop: 0);
-    }) with { IsFlat = true };
+    }) with
+    { IsFlat = true };
 }
