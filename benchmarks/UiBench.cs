@@ -19,7 +19,8 @@ internal sealed class UiBench : IBench
         host.Step(100);
 
         int before = Builds();
-        yield return Measure.Limit(0, "still screen of 1,000 graphics: allocated a frame", Timing.BytesPerRun(200, () => host.Step()), "B");
+        double bytes = Timing.BytesPerRun(200, () => host.Step());
+        yield return Measure.Limit(0, "still screen of 1,000 graphics: allocated a frame", bytes, "B");
         yield return Measure.Limit(0, "still screen: meshes built", Builds() - before, "meshes");
         yield return Measure.Limit(10, "still screen: draw calls", RenderStats.DrawCalls, "draws");
 

@@ -41,7 +41,8 @@ public sealed class CanvasControlTests : IDisposable
     {
         DropDown menu = host.Instantiate($$"""
             { "rect": { "offset": [0, {{y}}], "size": [200, 40] },
-              "components": { "Image": {}, "Text": {}, "DropDown": { "options": ["a", "b"], "label": ".", "panel": "Panel", "row": "Panel/Row" } },
+              "components": { "Image": {}, "Text": {},
+                "DropDown": { "options": ["a", "b"], "label": ".", "panel": "Panel", "row": "Panel/Row" } },
               "children": [ { "name": "Panel", "active": false, "rect": { "size": [200, 300] }, "children": [
                 { "name": "Row", "rect": { "size": [200, 30] }, "components": { "Text": {}, "Toggle": {} } } ] } ] }
             """, canvas).GetComponent<DropDown>()!;
@@ -66,7 +67,8 @@ public sealed class CanvasControlTests : IDisposable
     public void A_text_field_edits_whole_characters_while_it_has_the_focus()
     {
         TextField field = host.Instantiate($$"""
-            { "rect": { "size": [60, 40] }, "components": { "Image": {}, "Clipper": {}, "TextField": { "label": "Line", "maxLength": 6 } },
+            { "rect": { "size": [60, 40] },
+              "components": { "Image": {}, "Clipper": {}, "TextField": { "label": "Line", "maxLength": 6 } },
               "children": [ { "name": "Line", "rect": { {{Stretched}} }, "components": { "Text": {} } } ] }
             """, canvas).GetComponent<TextField>()!;
         field.Submitted += heard.Add;
@@ -93,10 +95,12 @@ public sealed class CanvasControlTests : IDisposable
     {
         var column = (RectangleTransform)host.Instantiate("""
             { "rect": { "pivot": [0, 1], "size": [220, 0] },
-              "components": { "Image": {}, "FitContent": { "height": true }, "ColumnLayout": { "padding": [10, 10, 10, 10], "spacing": 5, "stretch": true } },
+              "components": { "Image": {}, "FitContent": { "height": true },
+                "ColumnLayout": { "padding": [10, 10, 10, 10], "spacing": 5, "stretch": true } },
               "children": [
                 { "name": "Words", "rect": {}, "components": { "Text": { "value": "short" }, "FitContent": { "height": true } } },
-                { "name": "Row", "rect": { "size": [0, 40] }, "components": { "RowLayout": { "share": true, "stretch": true, "spacing": 20 } },
+                { "name": "Row", "rect": { "size": [0, 40] },
+                  "components": { "RowLayout": { "share": true, "stretch": true, "spacing": 20 } },
                   "children": [ { "name": "A", "rect": {} }, { "name": "B", "rect": {} } ] } ] }
             """, canvas).Transform;
         Rect Bounds(string path) => ((RectangleTransform)column.Find(path)!).WorldBounds;

@@ -59,7 +59,8 @@ public sealed class CanvasDrawingTests : IDisposable
     public void A_glyph_stands_upright_inside_its_outline_on_the_canvas_and_in_the_world()
     {
         var label = host.AddUI<Text>(canvas, new(0, 0, 160, 180));
-        (label.Value, label.FontSize, label.Align, label.OutlineWidth, label.OutlineColor) = ("T", 100, Alignment.Center, 3, Red.ToColor());
+        (label.Value, label.FontSize, label.OutlineWidth, label.OutlineColor) = ("T", 100, 3, Red.ToColor());
+        label.Align = Alignment.Center;
         host.AddPixelCamera();
         var sign = new SceneObject("Sign").AddComponent<WorldText>();
         (sign.Value, sign.FontSize, sign.OutlineWidth, sign.OutlineColor) = ("T", 100, 3, Red.ToColor());

@@ -35,7 +35,9 @@ public sealed class CanvasEventTests : IDisposable
         Add<Probe>(parent.Transform, Inner, "row");
 
         host.Drag(new(150, 150), new(150, 170), steps: 4);
-        Assert.Equal(["row enter", "list enter", "row down", "row up", "list begin", "list drag", "list drag", "list drag", "row drop", "list end"], heard);
+        Assert.Equal(
+            "row enter,list enter,row down,row up,list begin,list drag,list drag,list drag,row drop,list end",
+            string.Join(',', heard));
         Assert.Equal(new Vector2(0, 20), parent.Travel);
     }
 

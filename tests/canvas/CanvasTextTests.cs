@@ -22,7 +22,8 @@ public sealed class CanvasTextTests : IDisposable
     {
         label.Value = text;
         TextLayout layout = label.Shaped;
-        string Of(TextLine line) => string.Concat(layout.Glyphs[line.Start..line.End].ToArray().Select(glyph => layout.Markup.Characters[glyph.Character]));
+        string Of(TextLine line) =>
+            string.Concat(layout.Glyphs[line.Start..line.End].ToArray().Select(glyph => layout.Markup.Characters[glyph.Character]));
         Assert.Equal(expected, string.Join('|', layout.Lines(ems).ToArray().Select(Of)));
     }
 
@@ -50,8 +51,9 @@ public sealed class CanvasTextTests : IDisposable
     [Fact]
     public void A_font_without_Chinese_borrows_it_and_a_broken_font_file_is_named()
     {
-        Text text = host.Instantiate("""{ "rect": {}, "components": { "Text": { "value": "A城", "font": { "family": "DejaVu Serif" } } } }""")
-            .GetComponent<Text>()!;
+        Text text = host.Instantiate("""
+            { "rect": {}, "components": { "Text": { "value": "A城", "font": { "family": "DejaVu Serif" } } } }
+            """).GetComponent<Text>()!;
         Assert.All(text.Shaped.Glyphs.ToArray(), glyph => Assert.NotEqual(0, glyph.Id));
 
         host.AddBuiltIn("bad.ttf", "no font");
@@ -96,7 +98,8 @@ public sealed class CanvasTextTests : IDisposable
         Screen.Resize(new(width, height));
         host.Step(2);
         Vertex low = label.Mesh[0], high = label.Mesh[2];
-        Assert.Equal((high.UV.X - low.UV.X) * GlyphAtlas.Texture.Width, (high.Position.X - low.Position.X) * label.Transform.WorldScale.X, 0.01f);
+        float texels = (high.UV.X - low.UV.X) * GlyphAtlas.Texture.Width;
+        Assert.Equal(texels, (high.Position.X - low.Position.X) * label.Transform.WorldScale.X, 0.01f);
     }
 
     [Fact]

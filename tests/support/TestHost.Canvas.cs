@@ -3,7 +3,8 @@ namespace Tests;
 internal sealed partial class TestHost
 {
     /// <summary>A root canvas on which one unit is one pixel.</summary>
-    public RectangleTransform AddCanvas() => (RectangleTransform)RectangleTransform.Create("Canvas").SceneObject.AddComponent<Canvas>().Transform;
+    public RectangleTransform AddCanvas() =>
+        (RectangleTransform)RectangleTransform.Create("Canvas").SceneObject.AddComponent<Canvas>().Transform;
 
     /// <summary>Adds an object with a component, placed from its parent's bottom left corner.</summary>
     public T AddUI<T>(Transform parent, Rect area, string? name = null) where T : Component

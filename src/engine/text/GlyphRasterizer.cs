@@ -49,9 +49,10 @@ internal static class GlyphRasterizer
 
     private static byte[] BottomUp(SKBitmap bitmap)
     {
-        byte[] rows = new byte[bitmap.Width * bitmap.Height];
-        for (int y = 0; y < bitmap.Height; y++)
-            bitmap.GetPixelSpan().Slice(y * bitmap.RowBytes, bitmap.Width).CopyTo(rows.AsSpan((bitmap.Height - 1 - y) * bitmap.Width));
+        (int width, int height) = (bitmap.Width, bitmap.Height);
+        byte[] rows = new byte[width * height];
+        for (int y = 0; y < height; y++)
+            bitmap.GetPixelSpan().Slice(y * bitmap.RowBytes, width).CopyTo(rows.AsSpan((height - 1 - y) * width));
         return rows;
     }
 }

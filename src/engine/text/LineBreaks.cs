@@ -20,5 +20,6 @@ internal static class LineBreaks
     }
 
     // Surrogates count too: what lies beyond the basic plane in a game's texts is rare characters and emoji.
-    private static bool IsIdeographic(char c) => c is (>= '\u2E80' and <= '\uDFFF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
+    private static bool IsIdeographic(char c) =>
+        c is (>= '\u2E80' and <= '\uDFFF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
 }

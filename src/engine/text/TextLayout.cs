@@ -65,8 +65,8 @@ internal sealed class TextLayout
     {
         FontFace face = Face.For('…');
         HarfBuzzSharp.Buffer shaped = face.Shape("…", 0, 1);
-        (ushort id, float used) = ((ushort)shaped.GetGlyphInfoSpan()[0].Codepoint, shaped.GetGlyphPositionSpan()[0].XAdvance * face.Unit);
-        var ellipsis = new Glyph(face, id, used, default, 0, new(null, false, -1));
+        float used = shaped.GetGlyphPositionSpan()[0].XAdvance * face.Unit;
+        var ellipsis = new Glyph(face, (ushort)shaped.GetGlyphInfoSpan()[0].Codepoint, used, default, 0, new(null, false, -1));
 
         int end = line.Start;
         while (end < line.End && used + glyphs[end].Advance <= width)

@@ -78,13 +78,19 @@ public sealed class WorldText : Renderer
     private float PixelsIn(Camera camera)
     {
         Vector3 height = camera.WorldToScreen(Transform.ToWorld(new(0, FontSize, 0))) - camera.WorldToScreen(Transform.Position);
-        return MathF.Pow(2, MathF.Ceiling(MathF.Log2(Math.Clamp(height.AsVector2().Length(), SmallestGlyphs, GlyphAtlas.LargestSize))));
+        float pixels = Math.Clamp(height.AsVector2().Length(), SmallestGlyphs, GlyphAtlas.LargestSize);
+        return MathF.Pow(2, MathF.Ceiling(MathF.Log2(pixels)));
     }
 
     private void Prepare()
     {
         (glyphPixels, seenPixels) = (seenPixels > 0 ? seenPixels : glyphPixels, 0);
-        var style = new TextStyle(FontSize, Color, Align, LineSpacing) { IsBold = Bold, OutlineWidth = OutlineWidth, OutlineColor = OutlineColor };
+        var style = new TextStyle(FontSize, Color, Align, LineSpacing)
+        {
+            IsBold = Bold,
+            OutlineWidth = OutlineWidth,
+            OutlineColor = OutlineColor,
+        };
         if (shapedFor != (Value, Font))
             layout.Shape(Value, Font?.Face ?? FontFace.Default, readTags: true);
         else if (builtFor == (style, glyphPixels, GlyphAtlas.Generation))

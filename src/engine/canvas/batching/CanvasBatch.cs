@@ -62,7 +62,8 @@ internal sealed class CanvasBatch
         for (int i = entries.Count - 1; i >= 0 && hits.Count < most; i--)
         {
             (Graphic graphic, Inherited state) = (entries[i].Graphic, entries[i].Scope.State);
-            if (graphic.IsHitTarget && graphic.IsListedForHits && state.BlocksPointer && state.Clip.Contains(point) && Hits(graphic, point))
+            bool isTarget = graphic.IsHitTarget && graphic.IsListedForHits && state.BlocksPointer;
+            if (isTarget && state.Clip.Contains(point) && Hits(graphic, point))
                 hits.Add(graphic.SceneObject);
         }
     }

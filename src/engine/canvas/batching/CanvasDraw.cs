@@ -13,7 +13,8 @@ internal sealed class CanvasDraw
 
     public Buffer<int> Indices { get; } = new();
 
-    public bool HasLostAssets => custom is { IsDestroyed: true } || textures.Exists(static texture => texture is { IsDestroyed: true });
+    public bool HasLostAssets =>
+        custom is { IsDestroyed: true } || textures.Exists(static texture => texture is { IsDestroyed: true });
 
     private static Material Standard => field.Exists() ? field : field = new Material("Canvas");
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>One line that the player types into. A click gives it the keyboard; Escape or a press elsewhere takes that away.</summary>
+/// <summary>One line to type into. A click gives it the keyboard; Escape or a press elsewhere takes that away.</summary>
 public sealed class TextField : Control, IClickReceiver
 {
     private const float CaretWidth = 2;
@@ -10,7 +10,7 @@ public sealed class TextField : Control, IClickReceiver
     private const float BlinkPeriod = 1;
     private const char Mask = '•';
 
-    /// <summary>Shows the line. Its parent is the window that a long line slides in, and should have a <see cref="Clipper"/>.</summary>
+    /// <summary>Shows the line. A long one slides within its parent, which should have a <see cref="Clipper"/>.</summary>
     public Text? Label;
 
     /// <summary>An object that is active while the line is empty.</summary>
@@ -127,8 +127,11 @@ public sealed class TextField : Control, IClickReceiver
     private void ShowLine()
     {
         Placeholder?.SetActive(value == "");
-        if (Label.Exists())
-            (Label.Tags, Label.Wrap, Label.Align, Label.Value) = (false, false, Alignment.Left, IsSecret ? new(Mask, value.Length) : value);
+        if (!Label.Exists())
+            return;
+
+        (Label.Tags, Label.Wrap, Label.Align) = (false, false, Alignment.Left);
+        Label.Value = IsSecret ? new(Mask, value.Length) : value;
     }
 
     private void ShowCaret(Text label)

@@ -44,6 +44,10 @@ public static class Pointers
         return null;
     }
 
+    /// <summary>Lets an event rise from the object that it hit.</summary>
+    internal static void Send<TReceiver>(PointerEvent pointer, Action<TReceiver, PointerEvent> deliver) where TReceiver : class =>
+        ReceiverOf<TReceiver>(pointer.Hit)?.Notify(pointer, deliver);
+
     internal static void Update()
     {
         // The window may have changed size, and this frame's updates should see the canvases as they will be drawn.
@@ -89,7 +93,7 @@ public static class Pointers
 
         mouse.Pointer.ScrollDelta = Input.Wheel;
         if (Input.Wheel != default)
-            ReceiverOf<IWheelReceiver>(hit)?.Notify<IWheelReceiver, PointerEvent>(mouse.Pointer, static (to, e) => to.OnWheel(e));
+            Send<IWheelReceiver>(mouse.Pointer, static (to, e) => to.OnWheel(e));
     }
 
     private static void Follow(Touch touch)

@@ -22,7 +22,7 @@ internal sealed class Press(MouseButton button)
         awaitsClick = Pointers.ReceiverOf<IClickReceiver>(hit);
         awaitsDrag = Pointers.ReceiverOf<IDragReceiver>(hit);
         Pointers.Focus = awaitsClick;
-        Pointers.ReceiverOf<IPressReceiver>(hit)?.Notify<IPressReceiver, PointerEvent>(pointer, static (to, e) => to.OnPointerDown(e));
+        Pointers.Send<IPressReceiver>(pointer, static (to, e) => to.OnPointerDown(e));
     }
 
     public void Move(Vector2 position, SceneObject? hit)
@@ -49,7 +49,7 @@ internal sealed class Press(MouseButton button)
 
         if (pointer.Dragged is { } dragged)
         {
-            Pointers.ReceiverOf<IDropReceiver>(pointer.Hit)?.Notify<IDropReceiver, PointerEvent>(pointer, static (to, e) => to.OnDrop(e));
+            Pointers.Send<IDropReceiver>(pointer, static (to, e) => to.OnDrop(e));
             dragged.Notify<IDragReceiver, PointerEvent>(pointer, static (to, e) => to.OnEndDrag(e));
         }
         awaitsClick = awaitsDrag = pointer.Dragged = null;

@@ -65,7 +65,7 @@ public abstract class Graphic : Component
         SetMaterialDirty();
     }
 
-    /// <summary>Whether a screen point is on the graphic: inside its rectangle, and passed by the hit filters on its object.</summary>
+    /// <summary>Whether a screen point is inside the rectangle and passes the hit filters on the object.</summary>
     public virtual bool Raycast(Vector2 screenPoint, Camera? camera)
     {
         if (!Rectangle.Contains(screenPoint, camera))
@@ -79,7 +79,7 @@ public abstract class Graphic : Component
         return true;
     }
 
-    /// <summary>Builds what is out of date; true when that changes the picture. Called in every frame that draws the graphic.</summary>
+    /// <summary>Once a frame: builds what is out of date, and tells whether that changes the picture.</summary>
     internal virtual bool Prepare(float canvasScale)
     {
         Rect rect = Rectangle.Rect;

@@ -61,7 +61,8 @@ public class Image : Graphic, IPreferredSize
             AddSlices(mesh, area, Sprite, shown);
     }
 
-    private float UnitsPerPixel(Sprite sprite) => (Canvas?.Root.SpritePixelsPerUnit ?? Sprite.DefaultPixelsPerUnit) / sprite.PixelsPerUnit;
+    private float UnitsPerPixel(Sprite sprite) =>
+        (Canvas?.Root.SpritePixelsPerUnit ?? Sprite.DefaultPixelsPerUnit) / sprite.PixelsPerUnit;
 
     private Rect FilledPart(Rect area) => FillFrom switch
     {

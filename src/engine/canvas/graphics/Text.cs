@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>A label. Its glyphs are drawn for the size that they have on the screen, so it is sharp at any scale.</summary>
-/// <remarks>It reads the tags <c>color=#RRGGBB</c>, <c>b</c> and <c>link=id</c>, each in angle brackets and closed with a slash.</remarks>
+/// <remarks>It reads the tags <c>color=#RRGGBB</c>, <c>b</c> and <c>link=id</c> in angle brackets.</remarks>
 public class Text : Graphic, IPreferredSize
 {
     private readonly List<char> characters = [];

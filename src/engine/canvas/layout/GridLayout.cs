@@ -29,7 +29,8 @@ public sealed class GridLayout : ChildLayout
     }
 
     /// <summary>How many cells fit into a length; at least one.</summary>
-    internal static int CellsIn(float length, float cell, float gap) => Math.Max((int)((length + gap + 0.01f) / Math.Max(cell + gap, 1)), 1);
+    internal static int CellsIn(float length, float cell, float gap) =>
+        Math.Max((int)((length + gap + 0.01f) / Math.Max(cell + gap, 1)), 1);
 
     private protected override void Arrange(RectangleTransform rectangle)
     {

@@ -40,10 +40,9 @@ public abstract partial class RecyclingView : Scroller
     public IReadOnlyList<RecycledItem> ShownItems => shown;
 
     // Lines that do not exist are taken to be as long as those that do.
-    public override Vector2 Progress =>
-        Vector2.Zero.WithElement(Axis, Maths.Saturate((firstLine * AverageLine - lead) / Math.Max(EstimatedLength - Length, Tolerance)));
+    public override Vector2 Progress => Axes * Maths.Saturate((firstLine * AverageLine - lead) / Math.Max(Range, Tolerance));
 
-    public override Vector2 ShownShare => Vector2.One.WithElement(Axis, Length / Math.Max(EstimatedLength, Math.Max(Length, Tolerance)));
+    public override Vector2 ShownShare => Vector2.One.WithElement(Axis, Length / Math.Max(Length + Range, Tolerance));
 
     private protected int Axis => Horizontal ? 0 : 1;
 
@@ -75,7 +74,7 @@ public abstract partial class RecyclingView : Scroller
 
     private float AverageLine => (Tail - lead) / Math.Max(ShownLines, 1);
 
-    private float EstimatedLength => LineCount * AverageLine - Spacing;
+    private float Range => Math.Max(LineCount * AverageLine - Spacing - Length, 0);
 
     /// <summary>Where the line after the last shown one would start.</summary>
     private float Tail
@@ -89,7 +88,7 @@ public abstract partial class RecyclingView : Scroller
         }
     }
 
-    /// <summary>Starts showing entries. The builder gets the view and an index, and returns an item from <see cref="TakeItem"/>.</summary>
+    /// <summary>Starts showing entries. The builder makes the item for an index with <see cref="TakeItem"/>.</summary>
     public void Begin(int count, Func<RecyclingView, int, RecycledItem?> build)
     {
         builder = build;
@@ -137,8 +136,13 @@ public abstract partial class RecyclingView : Scroller
     private protected override void Jump(Vector2 progress)
     {
         float stride = Math.Max(AverageLine, ShortestLine);
-        double line = progress[Axis] == 1 ? LineCount - 1 : progress[Axis] * Math.Max(LineCount - (Length + Spacing) / (double)stride, 0);
-        Restart((int)line * perLine, progress[Axis] == 1 ? -Length : (float)-(line % 1) * stride);
+        double line = progress[Axis] * (double)Range / stride;
+
+        // The length is an estimate, so the end is reached by going beyond it and settling.
+        if (progress[Axis] == 1)
+            Restart(ItemCount - 1, -Length);
+        else
+            Restart((int)line * perLine, (float)-(line % 1) * stride);
         Settle();
     }
 

@@ -33,7 +33,7 @@ public sealed class ScrollView : Scroller
 
     /// <summary>The content in the viewport's space.</summary>
     private Rect Extent => Content.Exists()
-        ? new(Content.LocalPosition.AsVector2() + Content.Rect.Min * Content.LocalScale.AsVector2(), Content.Size * Content.LocalScale.AsVector2())
+        ? Content.Rect.Transformed(Maths.Compose(Content.LocalPosition, Content.LocalRotation, Content.LocalScale))
         : Window.Rect;
 
     /// <summary>How much of the content lies left of the viewport and above it.</summary>

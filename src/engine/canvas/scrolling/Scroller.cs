@@ -26,6 +26,7 @@ public abstract class Scroller : Component, IDragReceiver, IWheelReceiver, IPres
     private Vector2 dragged;
     private Vector2 wheelBacklog;
     private bool isHeld;
+    private bool hasMoved;
 
     private protected Scroller() { }
 
@@ -46,14 +47,12 @@ public abstract class Scroller : Component, IDragReceiver, IWheelReceiver, IPres
     /// <summary>How far the content is beyond its ends.</summary>
     private protected abstract Vector2 Overshoot { get; }
 
-    private bool HasMoved { get; set; }
-
     /// <summary>Jumps to a <see cref="Progress"/>.</summary>
     public void ScrollToShare(Vector2 progress)
     {
         Stop();
         Jump(new(Maths.Saturate(progress.X), Maths.Saturate(progress.Y)));
-        HasMoved = true;
+        hasMoved = true;
     }
 
     /// <summary>Ends any coasting.</summary>
@@ -75,7 +74,8 @@ public abstract class Scroller : Component, IDragReceiver, IWheelReceiver, IPres
         if (!isHeld || !pointer.IsPrimary)
             return;
 
-        Vector2 step = (Window.ToLocal(new(pointer.Position, 0)) - Window.ToLocal(new(pointer.Position - pointer.Delta, 0))).AsVector2();
+        Vector3 from = Window.ToLocal(new(pointer.Position - pointer.Delta, 0));
+        Vector2 step = (Window.ToLocal(new(pointer.Position, 0)) - from).AsVector2();
         dragged += step * Axes;
         Move(Vector2.ConditionalSelect(Vector2.Equals(Overshoot, default), step, step * Resistance));
     }
@@ -104,9 +104,9 @@ public abstract class Scroller : Component, IDragReceiver, IWheelReceiver, IPres
             velocity = Vector2.Lerp(velocity, dragged / time, Decay(SpeedSmoothing, time));
         dragged = default;
 
-        if (HasMoved)
+        if (hasMoved)
         {
-            HasMoved = false;
+            hasMoved = false;
             Scrolled.Raise();
         }
     }
@@ -142,7 +142,7 @@ public abstract class Scroller : Component, IDragReceiver, IWheelReceiver, IPres
             return;
 
         Shift(distance);
-        HasMoved = true;
+        hasMoved = true;
     }
 
     /// <summary>The part of a remaining distance to cover now; all of it once the rest could not be seen.</summary>
