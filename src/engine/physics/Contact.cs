@@ -11,6 +11,12 @@ public sealed record Contact(PhysicsShape Own, PhysicsShape Other)
 
 internal enum ContactPhase { Enter, Stay, Exit }
 
+internal static class ContactPhases
+{
+    public static T Choose<T>(this ContactPhase phase, T enter, T stay, T exit) =>
+        phase switch { ContactPhase.Enter => enter, ContactPhase.Stay => stay, _ => exit };
+}
+
 /// <summary>Told in every fixed step about the contacts of the shapes on its object.</summary>
 internal interface IContactHandler
 {
