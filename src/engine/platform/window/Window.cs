@@ -146,15 +146,24 @@ internal static unsafe partial class Window
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, OffscreenDriver, SDL_HintPriority.SDL_HINT_OVERRIDE);
             SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "dummy");
         }
+        else if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        {
+            // Merely trying Wayland would print an error of its own.
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        }
 
         // A touch must not arrive a second time as a click, and a click that focuses the window is still a click.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
 
+        // Under a window manager that grabs clicks, SDL gets a quick one through both of X11's protocols and reports two.
+        // Without the newer protocol, a finger on an X11 touch screen acts as the mouse.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
+
         // Finding no display, SDL falls back on drivers that show nothing.
         hasVideo = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
-        if (!hasVideo || (!headless && SDL_GetCurrentVideoDriver() is OffscreenDriver or "dummy" or "evdev"))
+        if (!hasVideo || (!headless && SDL_GetCurrentVideoDriver() is OffscreenDriver or "dummy"))
             throw new DisplayException("There is no display to open a window on. To run without one, add --headless.");
     }
 

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Tests;
+
+/// <summary>A child process whose output is collected. Disposing it ends it and its children.</summary>
+internal sealed class RunningProgram : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    private readonly Process process;
+    private readonly List<string> lines = [];
+
+    /// <summary>Starts a command on an X display, or with none on no display at all.</summary>
+    public RunningProgram(string? display, params string[] command)
+    {
+        var start = new ProcessStartInfo(command[0], command[1..]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        start.Environment["WAYLAND_DISPLAY"] = start.Environment["XDG_RUNTIME_DIR"] = start.Environment["SDL_VIDEO_DRIVER"] = null;
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        process = Process.Start(start)!;
+        process.OutputDataReceived += Collect;
+        process.ErrorDataReceived += Collect;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The command that starts the client, to which its options are added.</summary>
+    public static string[] Client { get; } = ["dotnet", Repository.PathTo("artifacts/bin/Client/release/valdoria.dll")];
+
+    /// <summary>What it has printed so far, on either stream.</summary>
+    public string[] Lines
+    {
+        get { lock (lines) return [.. lines]; }
+    }
+
+    /// <summary>Polls for something that this program should bring about. It is an error if it ends or takes too long.</summary>
+    public void WaitUntil(Func<bool> condition)
+    {
+        var waited = Stopwatch.StartNew();
+        for (bool ended = false; !condition(); ended = process.WaitForExit(TimeSpan.FromMilliseconds(20)))
+        {
+            if (ended || waited.Elapsed > Patience)
+                throw Failure("The condition never held");
+        }
+    }
+
+    /// <summary>Waits for its end and gives its exit code.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Patience))
+            throw Failure("The program did not end");
+
+        // Only the form without a time limit waits for the last of the output.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit(Patience);
+        process.Dispose();
+    }
+
+    private TimeoutException Failure(string what) => new($"{what}. Its output ends:\n{string.Join('\n', Lines.TakeLast(20))}");
+
+    private void Collect(object sender, DataReceivedEventArgs output)
+    {
+        if (output.Data is null)
+            return;
+        lock (lines)
+            lines.Add(output.Data);
+    }
+}
