@@ -50,7 +50,8 @@ internal sealed unsafe class BareInstancedDraw
 
         gl.BindTexture(GLEnum.Texture2D, texture);
         gl.TexImage2D<byte>(
-            GLEnum.Texture2D, 0, InternalFormat.Rgba8, (uint)picture.Width, (uint)picture.Height, 0, GLEnum.Rgba, GLEnum.UnsignedByte, picture.Bytes);
+            GLEnum.Texture2D, 0, InternalFormat.Rgba8, (uint)picture.Width, (uint)picture.Height, 0,
+            GLEnum.Rgba, GLEnum.UnsignedByte, picture.Bytes);
         gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureMinFilter, (int)GLEnum.Linear);
         gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureWrapS, (int)GLEnum.ClampToEdge);
         gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureWrapT, (int)GLEnum.ClampToEdge);

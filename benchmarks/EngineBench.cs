@@ -17,7 +17,7 @@ internal sealed class EngineBench : IBench
         using TestHost host = new TestHost().WithRenderer(1280, 720);
         host.AddPixelCamera();
         Picture picture = Pictures.Paint(SpriteSize.X, SpriteSize.Y, (x, y) => new Color32((byte)(x * 8), (byte)(y * 16), 128, 200));
-        var sprite = new Sprite(new Engine.Texture(picture), new Rect(default, SpriteSize.ToVector2()), pivot: default, pixelsPerUnit: 1);
+        var sprite = new Sprite(new Texture(picture), new Rect(default, SpriteSize.ToVector2()), pivot: default, pixelsPerUnit: 1);
         Vector2 room = (Screen.Size - SpriteSize).ToVector2();
         var quads = new Rect[SpriteCount];
         var transforms = new Transform[SpriteCount];

@@ -47,7 +47,8 @@ public sealed class GraphicsDrawingTests : IDisposable
         host.AddPixelCamera();
         var texture = new Texture(Pictures.Paint(8, 1, (x, _) => x is < 2 or >= 6 ? Red : Green)) { Filter = TextureFilter.Nearest };
         SpriteRenderer bar = new SceneObject("Bar").AddComponent<SpriteRenderer>();
-        (bar.Sprite, bar.Fit, bar.Size) = (new Sprite(texture, new Rect(0, 0, 8, 1), default, 1, new Vector4(2, 0, 2, 0)), fit, new(12, 4));
+        (bar.Sprite, bar.Fit, bar.Size) =
+            (new Sprite(texture, new Rect(0, 0, 8, 1), default, 1, new Vector4(2, 0, 2, 0)), fit, new(12, 4));
         host.Step();
         Assert.Equal(row + ".", string.Concat(Enumerable.Range(0, 13).Select(x => host.PixelAt(x, 1) switch
         {
@@ -195,12 +196,14 @@ public sealed class GraphicsDrawingTests : IDisposable
         host.AddBuiltIn("shaders/Broken.glsl", "#vertex\n\nvoid main() { gl_Position = nowhere; }\n#fragment\nvoid main() { }");
         Square(Red).SharedMaterial = new Material("Broken");
         Square(Green);
-        new SceneObject("Torn").AddComponent<MeshRenderer>().Mesh = new Mesh { Name = "torn", Positions = [Vector3.One], Triangles = [0, 1, 2] };
+        new SceneObject("Torn").AddComponent<MeshRenderer>().Mesh =
+            new Mesh { Name = "torn", Positions = [Vector3.One], Triangles = [0, 1, 2] };
         host.Step(3);
 
         Assert.Equal(Green, host.PixelAt(5, 5));
         Assert.Collection(
-            host.TakeErrors(), error => Assert.StartsWith("shaders/Broken.glsl: line 3:", error), error => Assert.Contains("'torn'", error));
+            host.TakeErrors(),
+            error => Assert.StartsWith("shaders/Broken.glsl: line 3:", error), error => Assert.Contains("'torn'", error));
     }
 
     [Theory]

@@ -11,7 +11,8 @@ public sealed class GraphicsParticleTests : IDisposable
     [InlineData(0.25f)]
     public void A_single_round_reports_its_stop_once_its_last_particle_has_died(float speed)
     {
-        ParticleEmitter emitter = Emitter($""" "looping": false, "duration": 1, "rate": 20, "burst": 5, "lifetime": [2, 2], "speed": {speed}""");
+        ParticleEmitter emitter = Emitter(
+            $""" "looping": false, "duration": 1, "rate": 20, "burst": 5, "lifetime": [2, 2], "speed": {speed}""");
         int stops = 0;
         emitter.Stopped += () => stops++;
 
@@ -27,7 +28,8 @@ public sealed class GraphicsParticleTests : IDisposable
     public void Playing_again_does_not_restart_a_round_and_stopping_lets_the_particles_die_out()
     {
         ParticleEmitter parent = Emitter(""" "playsWhenEnabled": false, "rate": 0""");
-        ParticleEmitter child = Emitter(""" "playsWhenEnabled": false, "duration": 1, "rate": 0, "burst": 3, "lifetime": [5, 5]""", parent.Transform);
+        ParticleEmitter child = Emitter(
+            """ "playsWhenEnabled": false, "duration": 1, "rate": 0, "burst": 3, "lifetime": [5, 5]""", parent.Transform);
         for (int i = 0; i < 90; i++)
         {
             parent.Play();
@@ -61,7 +63,8 @@ public sealed class GraphicsParticleTests : IDisposable
     public void Particles_grow_and_change_colour_and_follow_their_object_unless_they_stay_behind(bool staysBehind, int x)
     {
         host.WithRenderer(100, 60).AddPixelCamera();
-        ParticleEmitter emitter = Emitter(""" "duration": 9, "rate": 0, "burst": 1, "size": [10, 10], "growth": [1, 3], "colors": ["#FF0000", "#0000FF"]""");
+        ParticleEmitter emitter = Emitter(
+            """ "duration": 9, "rate": 0, "burst": 1, "size": [10, 10], "growth": [1, 3], "colors": ["#FF0000", "#0000FF"]""");
         (emitter.StaysBehind, emitter.Transform.Position) = (staysBehind, new Vector3(20, 30, 0));
         host.Step();
         emitter.Transform.Position = new Vector3(70, 30, 0);

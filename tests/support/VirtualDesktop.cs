@@ -12,7 +12,8 @@ internal sealed class VirtualDesktop : IDisposable
 
     public VirtualDesktop(int width = 1600, int height = 1000)
     {
-        RunningProgram server = Start("Xvfb", "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", folder.Path, "-nolisten", "tcp");
+        RunningProgram server =
+            Start("Xvfb", "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", folder.Path, "-nolisten", "tcp");
         server.WaitUntil(() => server.Lines.Any(IsNumber));
         display = ":" + server.Lines.First(IsNumber);
         Start("openbox", "--startup", $"touch {folder["managed"]}").WaitUntil(() => File.Exists(folder["managed"]));

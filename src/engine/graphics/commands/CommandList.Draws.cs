@@ -9,7 +9,8 @@ public sealed partial class CommandList
         DrawInstances(mesh, new ReadOnlySpan<Matrix4x4>(in matrix), material, pass, block, joinLast: true);
 
     /// <summary>Draws a mesh once for each of the first matrices, in one draw call of its own.</summary>
-    public void DrawInstanced(Mesh? mesh, Matrix4x4[] matrices, int count, Material? material, int pass = 0, PropertyBlock? block = null) =>
+    public void DrawInstanced(
+        Mesh? mesh, Matrix4x4[] matrices, int count, Material? material, int pass = 0, PropertyBlock? block = null) =>
         DrawInstances(mesh, matrices.AsSpan(0, count), material, pass, block, joinLast: false);
 
     /// <summary>Draws what a renderer shows, even when it is switched off, with a given material or its own.</summary>
@@ -23,7 +24,8 @@ public sealed partial class CommandList
     /// <remarks>None, as the source or the target, is the screen. Without a material it is a plain copy.</remarks>
     public void Copy(Texture? source, RenderTexture? target, Material? material = null, int pass = 0, PropertyBlock? block = null)
     {
-        var command = new Command { Kind = CommandKind.Copy, Material = material ?? Copier, Pass = pass, Texture = source, Target = target };
+        var command =
+            new Command { Kind = CommandKind.Copy, Material = material ?? Copier, Pass = pass, Texture = source, Target = target };
         AddSingleInstance(command, block);
     }
 
@@ -80,7 +82,8 @@ public sealed partial class CommandList
         Add(command);
     }
 
-    private void DrawInstances(Mesh? mesh, ReadOnlySpan<Matrix4x4> matrices, Material? material, int pass, PropertyBlock? block, bool joinLast)
+    private void DrawInstances(
+        Mesh? mesh, ReadOnlySpan<Matrix4x4> matrices, Material? material, int pass, PropertyBlock? block, bool joinLast)
     {
         if (matrices.IsEmpty || !mesh.Exists() || !material.Exists())
             return;

@@ -139,11 +139,12 @@ internal sealed unsafe partial class GlDevice
         Gl.DepthFunc(wanted.Depth == DepthUse.Write ? DepthFunction.Always : DepthFunction.Lequal);
         Gl.DepthMask((wanted.Depth & DepthUse.Write) != 0);
 
+        const GLEnum Uncovered = GLEnum.OneMinusSrcAlpha;
         Switch(EnableCap.Blend, wanted.Blend != BlendKind.Off);
         switch (wanted.Blend)
         {
-            case BlendKind.Alpha: Gl.BlendFuncSeparate(GLEnum.SrcAlpha, GLEnum.OneMinusSrcAlpha, GLEnum.One, GLEnum.OneMinusSrcAlpha); break;
-            case BlendKind.Premultiplied: Gl.BlendFunc(GLEnum.One, GLEnum.OneMinusSrcAlpha); break;
+            case BlendKind.Alpha: Gl.BlendFuncSeparate(GLEnum.SrcAlpha, Uncovered, GLEnum.One, Uncovered); break;
+            case BlendKind.Premultiplied: Gl.BlendFunc(GLEnum.One, Uncovered); break;
             case BlendKind.Add: Gl.BlendFuncSeparate(GLEnum.SrcAlpha, GLEnum.One, GLEnum.Zero, GLEnum.One); break;
             case BlendKind.Multiply: Gl.BlendFuncSeparate(GLEnum.DstColor, GLEnum.Zero, GLEnum.Zero, GLEnum.One); break;
         }

@@ -5,6 +5,8 @@ namespace Engine;
 /// <summary>A texture on the GPU and, for a render texture, the framebuffer that draws into it.</summary>
 internal sealed unsafe class GlTexture : GlObject
 {
+    private static readonly int[] WhiteWithAlpha = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+
     private readonly uint handle;
     private readonly uint depth;
     private (TextureFilter, TextureWrap, bool)? sampling;
@@ -16,7 +18,7 @@ internal sealed unsafe class GlTexture : GlObject
         (InternalFormat stored, PixelFormat format, PixelType type) = FormatOf(texture);
         Gl.TexImage2D(TextureTarget.Texture2D, 0, stored, (uint)texture.Width, (uint)texture.Height, 0, format, type, null);
         if (texture.Layout == PixelLayout.Alpha)
-            Gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureSwizzleRgba, [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red]);
+            Gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureSwizzleRgba, WhiteWithAlpha);
 
         if (texture is not RenderTexture target)
         {

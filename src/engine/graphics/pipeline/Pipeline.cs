@@ -152,7 +152,8 @@ internal static class Pipeline
     {
         List.SetTarget(null);
         List.SetView(
-            Matrix4x4.Identity, Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, Screen.Width, 0, Screen.Height, -OverlayDepth, OverlayDepth));
+            Matrix4x4.Identity,
+            Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, Screen.Width, 0, Screen.Height, -OverlayDepth, OverlayDepth));
         List.IgnoreDepth();
         RecordOverlay.Raise(List);
         List.SetTarget(null);

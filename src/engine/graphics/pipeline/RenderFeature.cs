@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Adds passes to the cameras' frames, once it is listed in the pipeline's settings or given to <see cref="Pipeline.Add(RenderFeature)"/>.</summary>
+/// <summary>Adds passes to the cameras' frames, once it has been added to the pipeline or is listed in its settings.</summary>
 public abstract class RenderFeature : Asset
 {
     /// <summary>Once, when it joins the pipeline.</summary>

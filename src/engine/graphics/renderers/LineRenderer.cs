@@ -56,7 +56,8 @@ public sealed class LineRenderer : Renderer
             float along = travelled / length;
             Vector3 side = SideAt(points, i, forward) * (float.Lerp(StartWidth, EndWidth, along) / 2);
             Color32 color = Color.Lerp(StartColor, EndColor, along);
-            Vertex right = new(points[i] - side, color, new Vector2(along, 0)), left = new(points[i] + side, color, new Vector2(along, 1));
+            var right = new Vertex(points[i] - side, color, new Vector2(along, 0));
+            var left = new Vertex(points[i] + side, color, new Vector2(along, 1));
             if (i > 0)
                 (quads[4 * i - 2], quads[4 * i - 1]) = (left, right);
             if (i < points.Count - 1)

@@ -21,7 +21,8 @@ public abstract partial class Renderer : Component, IDrawable
 
     /// <summary>The name of its sorting layer, which decides first among transparent things.</summary>
     [Authored]
-    public string SortingLayer { get; set => (field, layerRank) = (value, Engine.SortingLayer.RankOf(value)); } = Engine.SortingLayer.DefaultName;
+    public string SortingLayer { get; set => (field, layerRank) = (value, Engine.SortingLayer.RankOf(value)); } =
+        Engine.SortingLayer.DefaultName;
 
     /// <summary>Within a sorting layer, a higher order is drawn over a lower one.</summary>
     [Authored]

@@ -33,7 +33,8 @@ internal static class ImageImport
         byte[] bytes = file.ReadBytes();
         return () =>
         {
-            (int width, int height) = (BinaryPrimitives.ReadInt32LittleEndian(bytes), BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
+            int width = BinaryPrimitives.ReadInt32LittleEndian(bytes);
+            int height = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(sizeof(int)));
             var texture = new Texture(width, height, PixelLayout.Float) { Filter = TextureFilter.Nearest };
             if (bytes.Length - FloatHeaderSize != (long)width * height * texture.BytesPerPixel)
                 throw new FormatException($"its length does not fit {width} x {height} pixels");

@@ -29,7 +29,8 @@ public class Texture : GpuAsset
     internal Texture(Picture picture) : this(picture.Width, picture.Height) => pixels = picture.Bytes;
 
     /// <summary>One white pixel, which stands in wherever a texture is missing.</summary>
-    public static Texture White => field.Exists() ? field : field = new Texture(new Picture(1, 1, [255, 255, 255, 255])) { Name = "White" };
+    public static Texture White =>
+        field.Exists() ? field : field = new Texture(new Picture(1, 1, [255, 255, 255, 255])) { Name = "White" };
 
     /// <summary>The width in pixels.</summary>
     public int Width { get; private set; }

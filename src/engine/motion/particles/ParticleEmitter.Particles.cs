@@ -80,7 +80,8 @@ public sealed partial class ParticleEmitter
         foreach (ref Particle particle in CollectionsMarshal.AsSpan(particles))
         {
             float life = particle.Age / particle.Lifetime;
-            Sprite? sprite = Sprites is [] ? null : Sprites[(int)((particle.Pick + life * Math.Abs(Cycles)) * Sprites.Length) % Sprites.Length];
+            int frame = (int)((particle.Pick + life * Math.Abs(Cycles)) * Sprites.Length);
+            Sprite? sprite = Sprites is [] ? null : Sprites[frame % Sprites.Length];
             Rect uv = sprite?.UVRect ?? new Rect(0, 0, 1, 1);
             Color32 tint = Along(Colors, life, Color.White, Color.Lerp);
 
