@@ -1,0 +1,139 @@
+-- The Lua half of the binder: whatever may raise an error, and the member look-ups, which are cheaper here than
+-- across the boundary. Scripts may replace any global, so all that is needed later is captured now.
+local log, findReader, findWriter = ...
+local error, pcall, rawset, select, setmetatable, tostring, type = error, pcall, rawset, select, setmetatable, tostring, type
+local concat, insert, getinfo, traceback = table.concat, table.insert, debug.getinfo, debug.traceback
+local create, resume, status = coroutine.create, coroutine.resume, coroutine.status
+local preload, searchers = package.preload, package.searchers
+
+local thisFile = getinfo(1, 'S').source
+local helpers = {}
+
+function print(...)
+    local parts = { ... }
+    for i = 1, select('#', ...) do parts[i] = tostring(parts[i]) end
+    log(concat(parts, '\t'))
+end
+
+-- Errors
+
+local function describe(value)
+    local ok, text = pcall(tostring, value)
+    return ok and text or 'an error that is a ' .. type(value)
+end
+
+-- Raises an error at the nearest line that a script wrote.
+local function blameScript(message)
+    local level = 2
+    local frame = getinfo(level, 'S')
+    while frame and (frame.what == 'C' or frame.source == thisFile) do
+        level = level + 1
+        frame = getinfo(level, 'S')
+    end
+    error(message, level)
+end
+
+function helpers.Trace(value)
+    return { value, describe(value), traceback(nil, 2) }
+end
+
+helpers.PendingError = {
+    __close = function(pending)
+        if pending[2] then blameScript(pending[1]) end
+        error(pending[1], 0)
+    end,
+}
+
+-- Operations that may run a metamethod
+
+function helpers.Get(target, key) return target[key] end
+
+function helpers.Set(target, key, value) target[key] = value end
+
+helpers.ToText = tostring
+
+-- Modules
+
+function helpers.AddModule(name, open) preload[name] = open end
+
+local nextSearcher = 2
+
+function helpers.AddSearcher(searcher)
+    insert(searchers, nextSearcher, searcher)
+    nextSearcher = nextSearcher + 1
+end
+
+-- Turns a function or a coroutine into steps. Each gives whether it has yielded, and what.
+function helpers.Stepper(body)
+    local thread = type(body) == 'thread' and body or create(body)
+    return function()
+        if status(thread) == 'dead' then return false end
+        local ok, value = resume(thread)
+        if not ok then error(traceback(thread, describe(value)), 0) end
+        return status(thread) ~= 'dead', value
+    end
+end
+
+-- Members
+
+-- Adds __index and __newindex, which ask the host once for each name. Methods and other values that never change go
+-- into `constants`, which for an object is also the table that __index tries first. A key that names no member goes
+-- to the indexer, if there is one.
+local function addMembers(meta, scope, methods, constants, getItem, setItem)
+    local getters, setters = {}, {}
+
+    local function readUnknown(target, key)
+        if type(key) == 'string' then
+            local found, isGetter = findReader(scope, key)
+            if isGetter then
+                getters[key] = found
+                return found(target)
+            elseif found ~= nil then
+                rawset(constants, key, found)
+                return found
+            end
+        end
+        if getItem then return getItem(target, key) end
+    end
+
+    local function writeUnknown(target, key, value)
+        local setter = type(key) == 'string' and findWriter(scope, key)
+        if setter then
+            setters[key] = setter
+            return setter(target, value)
+        end
+        if setItem then return setItem(target, key, value) end
+        blameScript(meta.__name .. '.' .. describe(key) .. ': there is no such member that can be set')
+    end
+
+    function meta.__index(target, key)
+        local method = methods[key]
+        if method then return method end
+        local getter = getters[key]
+        if getter then return getter(target) end
+        return readUnknown(target, key)
+    end
+
+    function meta.__newindex(target, key, value)
+        local setter = setters[key]
+        if setter then return setter(target, value) end
+        return writeUnknown(target, key, value)
+    end
+
+    -- With the metatable in hand a script could call __gc, or put it on other values.
+    meta.__metatable = false
+    return meta
+end
+
+function helpers.ObjectMetatable(meta, scope, getItem, setItem)
+    local methods = {}
+    return addMembers(meta, scope, methods, methods, getItem, setItem)
+end
+
+-- The table of a type or a namespace. What it has found is copied into it, so a static call is a plain look-up.
+function helpers.StaticTable(meta, scope)
+    local constants = {}
+    return setmetatable(constants, addMembers(meta, scope, {}, constants))
+end
+
+return helpers
