@@ -18,6 +18,7 @@ end
 -- Errors
 
 local function describe(value)
+    if type(value) == 'string' then return value end
     local ok, text = pcall(tostring, value)
     return ok and text or 'an error that is a ' .. type(value)
 end

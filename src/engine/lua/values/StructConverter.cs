@@ -43,6 +43,8 @@ internal sealed unsafe class StructConverter<T> : LuaConverter<T> where T : stru
     {
         if (IsInline)
             return ref Unsafe.AsRef<T>(Userdata.StructAt(lua, index, kind));
-        return ref Userdata.ObjectAt(lua, index) is T and var box ? ref Unsafe.Unbox<T>(box) : ref Unsafe.NullRef<T>();
+
+        object? box = Userdata.ObjectAt(lua, index);
+        return ref box is T ? ref Unsafe.Unbox<T>(box) : ref Unsafe.NullRef<T>();
     }
 }
