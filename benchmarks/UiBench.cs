@@ -68,12 +68,12 @@ internal sealed class UiBench : IBench
             item.GetComponent<Text>()!.Value = $"战报 Report {index % 100:D6}";
             return item;
         });
-        list.ScrollTo(count / 3);
         canvas.SceneObject.SetActive(false);
 
         return () =>
         {
             canvas.SceneObject.SetActive(true);
+            list.ScrollTo(count / 3);
             for (int frame = 0; frame < 20; frame++)
                 host.TurnWheel(new(300, 300), frame < 10 ? -1 : 1);
             canvas.SceneObject.SetActive(false);

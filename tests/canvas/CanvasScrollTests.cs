@@ -113,6 +113,29 @@ public sealed class CanvasScrollTests : IDisposable
         Assert.NotEmpty(list.ShownItems);
     }
 
+    [Fact]
+    public void A_script_builds_the_items_and_hears_their_clicks()
+    {
+        RecyclingList list = Make<RecyclingList>(0);
+        list.Templates[0].AddComponent<Button>();
+        host.RunLua<Action<RecyclingList>>("""
+            return function(list)
+                list:Begin(100000, function(view, index)
+                    local item = view:TakeItem('Row')
+                    if not item.IsSetUp then
+                        item:GetComponent(Host.Engine.Button).Clicked:Add(function() clicked = item.Index end)
+                        item.IsSetUp = true
+                    end
+                    return item
+                end)
+                list:ScrollTo(70000)
+            end
+            """)!(list);
+
+        host.Click(new Vector2(200, Window.Top - 40));
+        Assert.Equal(70_001, host.RunLua<int>("return clicked"));
+    }
+
     private T Make<T>(int count) where T : RecyclingView
     {
         T view = host.AddControl<T>(canvas, Window);
