@@ -42,7 +42,7 @@ internal sealed class NetBench : IBench
         double packAndBody = Timing.BytesPerRun(1000, () => GC.KeepAlive(new Pack(default, new byte[BodySize])));
         connection.Disconnect();
 
-        yield return Measure.AtLeast(0.5, "64-byte frames to a handler, against a bare reader", Rate(times[0]), Rate(times[1]), "M/s");
+        yield return Measure.AtLeast(0.5, "frames to a handler, against a bare reader", Rate(times[0]), Rate(times[1]), "M/s");
         yield return Measure.Limit(0, "frames out of order", misplaced, "frames");
         yield return Measure.Limit(packAndBody, "allocated a frame, against a Pack and its body", Math.Round(allocated), "bytes");
 

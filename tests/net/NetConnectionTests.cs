@@ -93,7 +93,8 @@ public sealed class NetConnectionTests : NetFixture
         chat.ResendCacheMessages();
         Settle(chat);
         Assert.Equal(["post 1", "request 2", "post 4", "post 5", "request 6"], heard);
-        Assert.Equal(["7, 1", "8, 2", "7, 1"], Host.LogLines.Select(line => line.Replace("[ChatConnection] ResendCacheMessages: ", "")));
+        Assert.Equal(["7, 1", "8, 2", "7, 1"],
+            Host.LogLines.Select(line => line.Replace("[ChatConnection] ResendCacheMessages: ", "")));
 
         chat.Connect();
         Assert.False(chat.HasVerify);

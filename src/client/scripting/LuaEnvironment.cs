@@ -95,8 +95,10 @@ public sealed partial class LuaEnvironment : Component
     private void Initialized()
     {
         Log.Info($"[Lua Environment] Tovl.Utility.ActiveBundleMode isDevelopment:{Assets.development}");
-        luaEnv!.AddLoader(LoadLuaFromAssetBundle);
-        luaEnv.AddLoader(LoadfromResouces);
+        LuaVm vm = luaEnv!;
+        vm.AddBuiltInModules();
+        vm.AddLoader(LoadLuaFromAssetBundle);
+        vm.AddLoader(LoadfromResouces);
         LoadRequest();
         DoMain();
     }
