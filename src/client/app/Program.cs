@@ -17,6 +17,19 @@ internal static class Program
         }
 
         TypeCatalog.Add(typeof(Program).Assembly);
-        return Application.Run(options);
+        return Application.Run(options with { BeforeSplash = () => BeforeSplash(options.Name), BeforeFirstScene = BeforeFirstScene });
+    }
+
+    private static void BeforeSplash(string productName)
+    {
+        LoggerData.Initialize();
+        StartUp.SetProductName(productName);
+        StartUp.SetWindowTitle();
+    }
+
+    private static void BeforeFirstScene()
+    {
+        ApplicationEx.RunOnStart();
+        tovl.JarABStream.OnInitialized();
     }
 }

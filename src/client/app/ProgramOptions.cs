@@ -2,12 +2,11 @@
 internal static class ProgramOptions
 {
     private const string ProductName = "Valdoria";
-    private const string BootScene = "Initialize";
 
     /// <summary>Throws a <see cref="FormatException"/> whose message is one line for the user.</summary>
     public static LaunchOptions Parse(string[] args)
     {
-        var options = new LaunchOptions(ProductName, AppContext.BaseDirectory, BootScene);
+        var options = new LaunchOptions(ProductName, AppContext.BaseDirectory, StartUp.BootScene);
         var rest = new Queue<string>(args);
         while (rest.TryDequeue(out string? argument))
         {
@@ -19,6 +18,7 @@ internal static class ProgramOptions
                 "--screenshot" => options with { Screenshot = FileToWrite(Value()) },
                 "--data" => options with { DataFolder = Value() },
                 "--package" => options with { PackageFolder = Value() },
+                "--builtin" => options with { BuiltInFolders = [.. options.BuiltInFolders, Value()] },
                 ['-', '-', ..] => throw new FormatException($"There is no option {argument}."),
                 _ => options with { CommandLine = [.. options.CommandLine, argument] },
             };

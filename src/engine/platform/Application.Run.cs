@@ -74,7 +74,8 @@ public static partial class Application
             Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         DataFolder = Directory.CreateDirectory(options.DataFolder ?? Path.Combine(userData, options.Name)).FullName;
         (PackageFolder, CommandLine, Window.Title) = (Path.GetFullPath(options.PackageFolder), options.CommandLine, options.Name);
-        BuiltIn.Resources.Mount(Path.Combine(PackageFolder, "builtin"));
+        foreach (string folder in options.BuiltInFolders.Append(Path.Combine(PackageFolder, "builtin")))
+            BuiltIn.Resources.Mount(folder);
         options.BeforeSplash.Raise();
 
         Window.Open(options.Size, options.Headless);

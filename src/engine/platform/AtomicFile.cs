@@ -11,6 +11,22 @@ internal static class AtomicFile
     /// <summary>A name beside a file that no other writer uses.</summary>
     public static string PartialName(string path) => $"{path}.{Guid.NewGuid():N}{PartialSuffix}";
 
+    /// <summary>Deletes what writers that were killed left in a folder. A file that is still being written stays.</summary>
+    public static void RemoveLeftovers(string folder)
+    {
+        foreach (string partial in Directory.GetFiles(folder, "*" + PartialSuffix))
+        {
+            try
+            {
+                new FileStream(partial, FileMode.Open, FileAccess.Write, FileShare.None, 0, FileOptions.DeleteOnClose).Dispose();
+            }
+            catch (IOException)
+            {
+                // Its writer holds it, or has just finished.
+            }
+        }
+    }
+
     /// <summary>Writes UTF-8 without a byte-order mark.</summary>
     public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 

@@ -9,6 +9,9 @@ internal sealed record LaunchOptions(string Name, string PackageFolder, string F
     /// <summary>Without one, the program's folder among the user's data.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Further folders of built-in resources, which lie under the package's own, lowest first.</summary>
+    public string[] BuiltInFolders { get; init; } = [];
+
     public Int2? Size { get; init; }
 
     public bool Headless { get; init; }

@@ -100,6 +100,9 @@ public sealed class MessageBox : Component
     /// <summary>The label of the button at an index, or none.</summary>
     public Text? getSelectionText(int index) => getSelectionBtn(index)?.SceneObject.FindInChildren<Text>();
 
+    /// <summary>For a box that nothing can go on from unless it is answered.</summary>
+    internal void HideCloseButton() => btnClose?.SceneObject.SetActive(false);
+
     protected override void OnCreate()
     {
         canvasGroup ??= SceneObject.FindInChildren<CanvasGroup>();

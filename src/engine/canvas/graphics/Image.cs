@@ -29,6 +29,10 @@ public class Image : Graphic, IPreferredSize
     [Authored]
     public bool KeepsAspect { get; set => Set(ref field, value); }
 
+    /// <summary>Whether the picture keeps the sprite's proportions by overflowing the rectangle and being cut off, as a backdrop does.</summary>
+    [Authored]
+    public bool Crops { get; set => Set(ref field, value); }
+
     /// <summary>The sprite's own width.</summary>
     public float PreferredWidth => NaturalSize.X;
 
@@ -48,13 +52,15 @@ public class Image : Graphic, IPreferredSize
         if (area is not { Width: > 0, Height: > 0 })
             return;
 
-        if (KeepsAspect && Sprite is not null)
+        if ((KeepsAspect || Crops) && Sprite is not null)
         {
-            Vector2 size = Sprite.Rect.Size * Math.Min(area.Width / Sprite.Rect.Width, area.Height / Sprite.Rect.Height);
+            Vector2 scale = area.Size / Sprite.Rect.Size;
+            Vector2 size = Sprite.Rect.Size * (Crops ? Math.Max(scale.X, scale.Y) : Math.Min(scale.X, scale.Y));
             area = new(-size * Rectangle.Pivot, size);
         }
 
-        Rect shown = Mode == ImageMode.Filled ? FilledPart(area) : area;
+        Rect visible = Crops ? Rectangle.Rect : area;
+        Rect shown = Mode == ImageMode.Filled ? FilledPart(visible) : visible;
         if (Mode == ImageMode.Plain || Sprite is null || Sprite.Border == default)
             AddPart(mesh, area, Sprite?.UVRect ?? new(0, 0, 1, 1), shown);
         else

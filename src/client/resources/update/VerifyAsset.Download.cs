@@ -1,0 +1,162 @@
+using System.Collections;
+
+namespace tovl;
+
+internal sealed partial class VerifyAsset
+{
+    /// <summary>The least seconds between two samples of the speed.</summary>
+    public float sampleTime = 0.5f;
+
+    /// <summary>Gets the bytes downloaded, the bytes to download and the bytes a second, in every frame of a download.</summary>
+    public Action<long, long, float>? onUpdateProgress;
+
+    private readonly List<DownloadUnit> mUpdateList = [];
+    private readonly List<DownloadUnit> mUpdateFailedList = [];
+    private Version? curVersion;
+    private double _startTime;
+    private double _lastTime;
+    private float speed;
+
+    /// <summary>The bytes that had arrived at the last sample of the speed.</summary>
+    public long LastDownloaded { get; private set; }
+
+    /// <summary>The sizes of the downloads that have ended, well or badly.</summary>
+    public long HasDownloaded { get; private set; }
+
+    public long TotalDownloadSize { get; private set; }
+
+    public int GetFailedCount() => mUpdateFailedList.Count;
+
+    /// <summary>Begins every pending download. False when the updater is not waiting for that.</summary>
+    public bool StartUpdate()
+    {
+        if (_state is not (VERIFYSTATE.ReadyToUpdate or VERIFYSTATE.UpdateFailed))
+            return false;
+
+        (_startTime, _lastTime, LastDownloaded, HasDownloaded) = (Time.Real, 0, 0, 0);
+        foreach (DownloadUnit unit in mUpdateList)
+        {
+            unit.Reset();
+            unit.BeganDownload();
+        }
+        _dispatchEvent(VERIFYSTATE.UpdateProcess);
+        return true;
+    }
+
+    /// <summary>Begins the failed downloads again. False when none has failed.</summary>
+    public bool RetryUpdate()
+    {
+        if (_state != VERIFYSTATE.UpdateFailed)
+            return false;
+
+        SetPending([.. mUpdateFailedList]);
+        return StartUpdate();
+    }
+
+    /// <summary>Stores the fetched manifest, and so puts the new packs to use.</summary>
+    public void CompleteUpdate()
+    {
+        Version.SaveVersion(curVersion ?? throw new InvalidOperationException("No manifest has been fetched."));
+        Assets.Initialize();
+    }
+
+    private IEnumerator FetchManifest()
+    {
+        if (!bReview)
+            Log.Warning("[Tovl Initializer] 校验文件失败:" + failedList.Count);
+        if (bReview || (failedList.Count == 0 && !Version.NeedUpdate(remoteItem.ver)))
+        {
+            _dispatchEvent(VERIFYSTATE.Complete);
+            yield break;
+        }
+
+        _dispatchEvent(VERIFYSTATE.GetRemoteVersion);
+        string folder = $"{remoteItem.resUrl}/{Utility.GetCurrentPlatform()}/";
+        string url = $"{folder}{remoteItem.ver}{Version.Extension}?{DateTimeEx.Since1970Seconds()}";
+        Log.Warning("get remote version:" + url);
+        using var request = new HttpRequest(url) { StallTimeout = DownloadUnit.StallSeconds, MemoryLimit = Version.SizeLimit };
+        yield return request.Send();
+
+        if (request.Result is HttpResult.ConnectionError or HttpResult.ProtocolError)
+        {
+            bool refused = request.Result == HttpResult.ProtocolError;
+            Log.Error($"req.isDone:{request.IsDone} req.isNetworkError:{!refused} req.isHttpError:{refused}");
+            _dispatchEvent(VERIFYSTATE.Error, "[Asset] 无法获取到版本信息！" + request.Error);
+        }
+        else if ((curVersion = Version.GetData(request.Bytes)) is null)
+        {
+            _dispatchEvent(VERIFYSTATE.Error, "[Asset] 解析远程资源版本错误！" + request.Error);
+        }
+        else
+        {
+            PlanDownloads(curVersion, folder);
+        }
+    }
+
+    private void PlanDownloads(Version remote, string folder)
+    {
+        var changed = remote.bundles.Where(row => !Utility.VerifyCrc32Hash(Assets.GetBundleInfo(row.name)?.hash, row.hash));
+
+        // A pack that the new version has dropped may be gone from the server too, and would be retried for ever.
+        var amiss = failedList.Where(row => remote.bundles.Exists(kept => kept.name == row.name));
+        SetPending([.. changed.Concat(amiss).DistinctBy(row => row.name).Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len))]);
+
+        if (mUpdateList.Count > 0)
+            _dispatchEvent(VERIFYSTATE.ReadyToUpdate);
+        else if (TryOnDisk(CompleteUpdate))
+            _dispatchEvent(VERIFYSTATE.Complete);
+    }
+
+    private void SetPending(DownloadUnit[] units)
+    {
+        ForgetDownloads();
+        mUpdateList.AddRange(units);
+        TotalDownloadSize = units.Sum(unit => (long)unit.assetSize);
+    }
+
+    private void ForgetDownloads()
+    {
+        mUpdateList.ForEach(unit => unit.Destory());
+        mUpdateList.Clear();
+        mUpdateFailedList.Clear();
+    }
+
+    private void PollDownloads()
+    {
+        mUpdateList.RemoveAll(CollectIfDone);
+        ReportProgress(HasDownloaded + mUpdateList.Sum(unit => unit.DownloadedSize()));
+        if (mUpdateList.Count > 0)
+            return;
+
+        if (mUpdateFailedList.Count > 0)
+            _dispatchEvent(VERIFYSTATE.UpdateFailed);
+        else if (TryOnDisk(CompleteUpdate))
+            BeginWalk(VERIFYSTATE.ReLoadAssets);
+    }
+
+    private bool CollectIfDone(DownloadUnit unit)
+    {
+        if (!unit.IsDone())
+            return false;
+
+        if (unit.GetError() is { } error)
+        {
+            Log.Warning($"[Asset] {unit.url}: {error}");
+            mUpdateFailedList.Add(unit);
+        }
+        unit.Reset();
+        HasDownloaded += unit.assetSize;
+        return true;
+    }
+
+    private void ReportProgress(long downloaded)
+    {
+        double elapsed = Time.Real - _startTime;
+        if (elapsed - _lastTime >= sampleTime)
+        {
+            speed = downloaded > LastDownloaded ? (float)((downloaded - LastDownloaded) / (elapsed - _lastTime)) : 0;
+            (_lastTime, LastDownloaded) = (elapsed, downloaded);
+        }
+        onUpdateProgress?.Invoke(downloaded, TotalDownloadSize, speed);
+    }
+}
