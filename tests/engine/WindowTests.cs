@@ -16,7 +16,11 @@ public sealed class WindowTests : IDisposable
 
     private readonly TempFolder folder = new();
 
-    public WindowTests() => folder.Write("builtin/Initialize.scene", Scene);
+    public WindowTests()
+    {
+        folder.Write("builtin/Initialize.scene", Scene);
+        folder.Write("builtin/channel.asset", """{ "ChannelData": {} }""");
+    }
 
     private string[] Client =>
         [.. RunningProgram.Client, "--package", folder.Path, "--data", folder["data"], "--size", "400x300", "--screenshot", folder["last.png"]];

@@ -7,7 +7,10 @@ namespace Tests;
 
 internal sealed partial class TestHost
 {
-    private static readonly Lazy<SampleContent> PlainSample = new(() => SampleContent.Build());
+    private static readonly Lazy<SampleContent> LazySample = new(() => SampleContent.Build());
+
+    /// <summary>The sample as it stands, built once for the process.</summary>
+    public static SampleContent PlainSample => LazySample.Value;
 
     /// <summary>Packs files, given by their paths in a content folder, and starts the asset manager on them as the package's packs.</summary>
     /// <remarks>Whatever is already under <c>Folder["content"]</c> is packed too, which is the way to add binary files.</remarks>
@@ -20,7 +23,7 @@ internal sealed partial class TestHost
     /// <summary>Starts the asset manager on the whole sample, art included, with some files laid over it.</summary>
     public PackSet MountSample(params (string Path, string Text)[] overlay)
     {
-        SampleContent sample = overlay is [] ? PlainSample.Value : SampleContent.Build(WriteContent(overlay));
+        SampleContent sample = overlay is [] ? PlainSample : SampleContent.Build(WriteContent(overlay));
         return Mount(sample.Content, sample.Packs);
     }
 

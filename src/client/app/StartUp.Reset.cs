@@ -8,6 +8,7 @@ internal sealed partial class StartUp
     {
         TimeScheduler.ResetInstance();
         tovl.Assets.ClearAssets();
+        LuaEnvironment.DestroyInstance();
         MapObjectRTT.DestroyInstance();
         ZELT.MapLayerManager.DestroyInstance();
         ViewManager.Reset();

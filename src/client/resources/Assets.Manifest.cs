@@ -84,7 +84,8 @@ public static partial class Assets
     /// <summary>Gives the path back, with the name of the pack that holds it or none.</summary>
     internal static string GetAssetPath(string path, out string? bundleName)
     {
-        bundleName = _assets.GetValueOrDefault(path);
+        // "Sheet.png#name" is one of several assets in a file.
+        bundleName = _assets.GetValueOrDefault(path) ?? _assets.GetValueOrDefault(path.Split('#')[0]);
         return path;
     }
 
