@@ -45,6 +45,7 @@ internal static class FrameLoop
         Operation.Clear();
         HttpTransfer.CancelAll();
         Java.Runtime = null;
+        Location.Service = null;
         Routine.Clear();
         Tweens.Clear();
         Physics.Clear();
