@@ -31,7 +31,10 @@ public sealed class MapEditorFileTests : MapTest
     public void Files_have_the_editor_s_keys()
     {
         Assert.Equal(
-            """{"version":1,"mapSize":{"x":1500,"y":1500},"layerFileNames":["Ground.json","Trees.json"],"pathLines":[{"name":"","linePoints":[{"x":5,"y":6}]}]}""",
+            """{"version":1,"mapSize":{"x":1500,"y":1500},"layerFileNames":["Ground.json","Trees.json"],"""
+            + """
+              "pathLines":[{"name":"","linePoints":[{"x":5,"y":6}]}]}
+              """,
             Json("MapGraphics").ToJsonString());
         Assert.Equal("""{"data":[0,200,0,0]}""", Json("Ground")["resList"]!.ToJsonString());
         Assert.Equal("""[{"time":1,"position":{"x":3,"y":4}}]""", Json("Trees/camp")["subResources"]![0]!["posKeyframes"]!.ToJsonString());
@@ -67,7 +70,8 @@ public sealed class MapEditorFileTests : MapTest
     [InlineData("Trees/tree", "images/tree.png", "Trees.json", "not an image", false)]
     [InlineData("Trees/tree", "images/tree.png", "../MapGraphics2/tree.png", "leads outside", false)]
     [InlineData("MapGraphics", "Ground.json", "/etc/passwd", "leads outside", false)]
-    public void A_missing_file_is_skipped_and_a_bad_one_ends_the_loading(string file, string old, string changed, string error, bool finishes)
+    public void A_missing_file_is_skipped_and_a_bad_one_ends_the_loading(
+        string file, string old, string changed, string error, bool finishes)
     {
         File.WriteAllText(PathOf(file), File.ReadAllText(PathOf(file)).Replace(old, changed));
         Reload();

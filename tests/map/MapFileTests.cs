@@ -17,7 +17,8 @@ public sealed class MapFileTests : MapTest
     public void A_map_loads_with_its_layers_resources_elements_and_paths()
     {
         Load(SmallMap());
-        Assert.Equal((new Int2(300, 200), (8, 8), true, null), (MapPositionHelper.MapSize, reports[^1], Manager.IsMapRead, Manager.mapDataStream));
+        Assert.Equal((new Int2(300, 200), (8, 8)), (MapPositionHelper.MapSize, reports[^1]));
+        Assert.Equal((true, null), (Manager.IsMapRead, Manager.mapDataStream));
 
         MapLayer hidden = Manager.GetLayer(0)!, things = Manager.GetLayer(1)!;
         Assert.Equal(("Zhou", false, 7), (hidden.Name, hidden.Visible, hidden.dynamicProjs![0]));
@@ -28,8 +29,8 @@ public sealed class MapFileTests : MapTest
         var flag = (MapLayerResourcesAnimate)things.GetRes("flag")!;
         var camp = (MapLayerResourcesGroup)things.GetRes("camp")!;
         Assert.Equal(("art/tree", "pack", true), (tree.Path, tree.PackName, tree.blend));
-        Assert.Equal((50, true, new Vector2(3, 4), 1, 3), (flag.pixelsPerUnit, flag.shadow, flag.shadowPos, flag.startFrame, flag.frameCount));
-        Assert.Equal((new Int2(1, 2), new Int2(4, 2)), (flag.FrameSize, flag.TexSize));
+        Assert.Equal((true, new Vector2(3, 4), 1, 3), (flag.shadow, flag.shadowPos, flag.startFrame, flag.frameCount));
+        Assert.Equal((new Int2(1, 2), new Int2(4, 2), 50), (flag.FrameSize, flag.TexSize, flag.pixelsPerUnit));
         Assert.Equal([flag, null], camp.subResources);
         Assert.Equal((2, null), (camp.subResTrans[0].viskeyframes!.Count, camp.subResTrans[1].viskeyframes));
 
@@ -68,7 +69,8 @@ public sealed class MapFileTests : MapTest
             1, "tree", (byte)0, false, 0f, 0f, "no/such.png", 0, "",
             2, "bush", 0f, 0f, 0f, 0f, "tree", Here.X, Here.Y, 0f, 0f,
             0, 0));
-        Assert.Equal(["MapData/no/such资源获取不到", "The map layer 'a' has no resource 'bush'; its elements are left out."], Host.TakeErrors());
+        Assert.Equal(
+            ["MapData/no/such资源获取不到", "The map layer 'a' has no resource 'bush'; its elements are left out."], Host.TakeErrors());
         Assert.Equal((4, 4), reports[^1]);
         Assert.Empty(Drawn(Manager.GetLayer(0)!));
     }
@@ -102,7 +104,8 @@ public sealed class MapFileTests : MapTest
     public void A_file_altered_anywhere_loads_or_logs_and_can_then_be_drawn()
     {
         byte[] file = SmallMap();
-        foreach ((int offset, byte value) in from i in Enumerable.Range(0, file.Length) from v in new byte[] { 0, 1, 0x7F, 0xFF } select (i, v))
+        byte[] values = [0, 1, 0x7F, 0xFF];
+        foreach ((int offset, byte value) in from i in Enumerable.Range(0, file.Length) from v in values select (i, v))
         {
             byte[] altered = [.. file];
             altered[offset] = value;
@@ -142,7 +145,8 @@ public sealed class MapFileTests : MapTest
         return file.ToArray();
     }
 
-    private IEnumerator Reader(byte[] file) => MapLayerFile.LoadBinaray(file, "MapData/", (done, total) => reports.Add((done, total)));
+    private IEnumerator Reader(byte[] file) =>
+        MapLayerFile.LoadBinaray(file, "MapData/", (done, total) => reports.Add((done, total)));
 
     /// <summary>Reads without frames in between, so that an exception fails the test.</summary>
     private void Load(byte[] file)

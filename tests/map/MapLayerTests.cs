@@ -61,12 +61,12 @@ public sealed class MapLayerTests : MapTest
         layer.IsBlendLayer = true;
         AddSprite(layer, "tree");
         AddGroup(layer, "grove", 0, ("tree", At()));
-        Vector2 a = Here, b = Here + new Vector2(1, 1), c = Here + new Vector2(2, 0), d = Here + new Vector2(3, 0.5f), e = Here + new Vector2(4, 0);
-        foreach ((string name, Vector2 at, float bias) in new[] { ("tree", e, 0f), ("tree", a, 0), ("tree", b, 0), ("tree", c, 2), ("grove", d, 0) })
-            layer.Renderer.PlaceElement(layer.GetRes(name)!, at, bias, 0);
+        (string Name, Vector2 At, float Bias)[] things =
+            [("tree", new(4, 0), 0), ("tree", new(3, 0), 0), ("tree", new(1, 1), 0), ("tree", new(0, 0), 2), ("grove", new(2, 0.5f), 0)];
+        Array.ForEach(things, thing => layer.Renderer.PlaceElement(layer.GetRes(thing.Name)!, Here + thing.At, thing.Bias, 0));
 
         Host.Step();
-        Assert.Equal([c, b, d, a, e], Drawn(layer));
+        Assert.Equal([0, 1, 2, 3, 4], Drawn(layer).Select(place => place.X));
     }
 
     [Fact]
@@ -140,7 +140,8 @@ public sealed class MapLayerTests : MapTest
     public void Frame_biases_wrap_or_are_drawn_from_the_first_half(int given, int expected)
     {
         MapLayerResources sheet = AddSheet(layer, "flag");
-        MapLayerElementAnimate[] flags = [.. Enumerable.Range(0, 60).Select(_ => (MapLayerElementAnimate)layer.Renderer.NewElement(sheet, Here)!)];
+        MapLayerElementAnimate[] flags =
+            [.. Enumerable.Range(0, 60).Select(_ => (MapLayerElementAnimate)layer.Renderer.NewElement(sheet, Here)!)];
         Assert.Equal([0, 1, 2, 3, 4], flags.Select(flag => flag.FrameBias).Distinct().Order());
         flags[0].SetFrameInfo(given);
         Assert.Equal(expected, flags[0].FrameBias);

@@ -18,7 +18,8 @@ public sealed class MapMarkerTests : MapTest
         template.Sprite = new Sprite(new Texture(4, 4));
     }
 
-    private SpriteRenderer[] Dashes => [.. world.Root.SceneObject.FindAllInChildren<SpriteRenderer>().Where(dash => dash.Name != "linearrow")];
+    private SpriteRenderer[] Dashes =>
+        [.. world.Root.SceneObject.FindAllInChildren<SpriteRenderer>().Where(dash => dash.Name != "linearrow")];
 
     [Fact]
     public void A_marker_swaps_its_element_only_when_its_state_changes()

@@ -28,8 +28,8 @@ public sealed class MapPathSearchTests : MapTest
         Int2[] path = PathFinder.FindPathRel(new(3, 4), new(3, 6))!;
         Assert.Equal((new Int2(3, 4), new Int2(3, 6), 10), (path[0], path[^1], path.Length));
         Assert.Contains(new Int2(7, 5), path);
-        Assert.All(path.Zip(path[1..]), step => Assert.InRange(
-            Vector2.Distance(MapPositionHelper.CaulculateTilePosBias(step.First), MapPositionHelper.CaulculateTilePosBias(step.Second)), 0.1f, 2.7f));
+        Vector2[] places = Array.ConvertAll(path, MapPositionHelper.CaulculateTilePosBias);
+        Assert.All(places.Zip(places[1..], Vector2.Distance), step => Assert.InRange(step, 0.1f, 2.7f));
 
         Assert.Equal([new(3, 4), new(3, 5)], PathFinder.FindPathRel(new(3, 4), new(3, 5))!);
         Assert.Equal([new(3, 3)], PathFinder.FindPathRel(new(3, 3), new(3, 3))!);

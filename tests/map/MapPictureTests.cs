@@ -107,7 +107,8 @@ public sealed class MapPictureTests : MapTest
         {
             string name = $"bloom{Guid.NewGuid():N}";
             Host.AddBuiltIn($"{name}.asset", $$"""
-                { "FinalScreenFixFeature": { "settings": { "iterators": {{rounds}}, "fixMat": { "shader": "ScreenFix", "numbers": {{numbers}} } } } }
+                { "FinalScreenFixFeature": { "settings": {
+                    "iterators": {{rounds}}, "fixMat": { "shader": "ScreenFix", "numbers": {{numbers}} } } } }
                 """);
             var feature = BuiltIn.Resources.Load<FinalScreenFixFeature>(name)!;
             Pipeline.Add(feature);

@@ -62,7 +62,8 @@ public abstract class MapTest : IDisposable
     private protected static MapLayerResourcesStatic AddSprite(MapLayer layer, string name, Color? color = null)
     {
         var res = (MapLayerResourcesStatic)layer.NewRes(name, LayerResType.LayerRes_Static)!;
-        res.SetSprite(name, new Sprite(Swatches(1, color ?? Color.White), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0), pixelsPerUnit: 0.5f));
+        Texture texture = Swatches(1, color ?? Color.White);
+        res.SetSprite(name, new Sprite(texture, new Rect(0, 0, 1, 1), new Vector2(0.5f, 0), pixelsPerUnit: 0.5f));
         return res;
     }
 
@@ -76,7 +77,8 @@ public abstract class MapTest : IDisposable
         return res;
     }
 
-    private protected static MapLayerResourcesGroup AddGroup(MapLayer layer, string name, float length, params (string Name, ResTrans At)[] parts)
+    private protected static MapLayerResourcesGroup AddGroup(
+        MapLayer layer, string name, float length, params (string Name, ResTrans At)[] parts)
     {
         var group = (MapLayerResourcesGroup)layer.NewRes(name, LayerResType.LayerRes_Group)!;
         group.animLength = length;

@@ -31,5 +31,6 @@ internal static class WorldScene
     /// <summary>None when the map runs by itself.</summary>
     public static IWorldScene? Current { get; set; }
 
-    public static IWorldScene Required => Current ?? throw new InvalidOperationException("No world scene is connected to the map.");
+    public static IWorldScene Required =>
+        Current ?? throw new InvalidOperationException("No world scene is connected to the map.");
 }

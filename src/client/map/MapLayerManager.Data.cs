@@ -49,7 +49,7 @@ public sealed partial class MapLayerManager
     /// <summary>Whether the latest load of a map file has reached the file's end.</summary>
     internal bool IsMapRead { get; set; }
 
-    /// <summary>A copy of the grid for a layer of exactly this name, or none. One of the eleven that is not set is an error.</summary>
+    /// <summary>A copy of the grid of exactly this name, or none. One of the eleven that is not set is an error.</summary>
     public byte[]? GetDynamicProjs(string name)
     {
         return name switch
@@ -70,7 +70,7 @@ public sealed partial class MapLayerManager
 
         // The game writes to grids, and the asset outlives a restart.
         byte[] Required(RawAsset? grid) =>
-            grid.Exists() ? [.. grid.Bytes] : throw new InvalidOperationException($"The map manager was given no grid for the layer '{name}'.");
+            grid.Exists() ? [.. grid.Bytes] : throw new InvalidOperationException($"The map was given no grid '{name}'.");
     }
 
     /// <summary>Writes a tile's byte in a layer's grid. A tile that has no element gets one at the next camera change.</summary>

@@ -16,7 +16,7 @@ public sealed partial class MapLayerManager
     /// <summary>Hears the name and the command list of each visible layer just after the layer is recorded.</summary>
     public Action<string, CommandList>? AfterLayerRenderCallback;
 
-    /// <summary>A tile's diamond in each colour. A list reads its meshes only when it runs, so one mesh cannot serve two colours.</summary>
+    /// <summary>A diamond for each colour: a list reads its meshes only when it runs, so one cannot serve two.</summary>
     private readonly Dictionary<Color, Mesh> exportMeshes = [];
 
     private ZELTRenderPassFeature? feature;
@@ -52,7 +52,8 @@ public sealed partial class MapLayerManager
     }
 
     /// <summary>Like <see cref="DrawExportMap"/>, but only where a second layer's byte has the data name maskType.</summary>
-    public void DrawExportMapMaskLayer(string type, Color color, MapLayer layer, MapLayer maskLayer, string maskType, CommandList commandList)
+    public void DrawExportMapMaskLayer(
+        string type, Color color, MapLayer layer, MapLayer maskLayer, string maskType, CommandList commandList)
     {
         if (layer.dynamicProjs is not { } grid)
             return;
@@ -92,13 +93,14 @@ public sealed partial class MapLayerManager
         Triangles = [0, 1, 2, 2, 1, 3],
     };
 
-    private static Mesh Quad(Color color, Rect area) => Quad(color, area.Min, new(area.X, area.Top), new(area.Right, area.Y), area.Max);
+    private static Mesh Quad(Color color, Rect area) =>
+        Quad(color, area.Min, new(area.X, area.Top), new(area.Right, area.Y), area.Max);
 
     private void BeginDrawing()
     {
         (int width, int height) = MapPositionHelper.MapSize;
-        var bottomLeft = new Vector2(MapPositionHelper.CaulculateTilePos(new(0, height)).X, MapPositionHelper.CaulculateTilePos(new(width, height)).Y);
-        cankao = Quad(Color.White, Rect.Between(bottomLeft, new Vector2(MapPositionHelper.CaulculateTilePos(new(width, 0)).X, 0)));
+        Vector2 half = MapPositionHelper.HalfTileSize;
+        cankao = Quad(Color.White, Rect.Between(-half * new Vector2(height, width + height), half * new Vector2(width, 0)));
 
         var point = Rect.Between(new Vector2(-PointRadius), new Vector2(PointRadius));
         PointMesh = Quad(Color.White, point);
@@ -142,7 +144,8 @@ public sealed partial class MapLayerManager
             if (!isDrawn(key))
                 continue;
 
-            matrices[count++] = Matrix4x4.CreateTranslation(new Vector3(MapPositionHelper.CaulculateTilePos(MapPositionHelper.TileOf(key)), 0));
+            Vector2 position = MapPositionHelper.CaulculateTilePos(MapPositionHelper.TileOf(key));
+            matrices[count++] = Matrix4x4.CreateTranslation(new Vector3(position, 0));
             if (count < matrices.Length)
                 continue;
 

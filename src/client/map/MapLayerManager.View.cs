@@ -23,7 +23,7 @@ public sealed partial class MapLayerManager
     private readonly HashSet<int> disappear = [];
 
     /// <summary>What each grid byte of one layer stands for, looked up once a camera change and not once a tile.</summary>
-    private readonly (bool IsKnown, bool IsNamed, MapLayerResources? Res)[] meanings = new (bool, bool, MapLayerResources?)[byte.MaxValue + 1];
+    private readonly Meaning?[] meanings = new Meaning?[byte.MaxValue + 1];
 
     private Vector2 lastCenter;
 
@@ -56,7 +56,7 @@ public sealed partial class MapLayerManager
         lastCenter = position.AsVector2();
     }
 
-    /// <summary>Lists the tiles around the camera, tells the listeners, and makes and removes the layers' tile elements to match.</summary>
+    /// <summary>Lists the tiles around the camera, tells the listeners, and brings the layers' tile elements in line.</summary>
     public void OnCameraChanged()
     {
         Int2 center = MapPositionHelper.SelectMapPosHalfUp(MapPositionHelper.ScreenCenter);
@@ -94,9 +94,13 @@ public sealed partial class MapLayerManager
     /// <summary>Makes the next camera change report every tile as new, and none as gone.</summary>
     public void ResetTiles() => VisibleTiles.Clear();
 
-    internal Camera RequireCamera() => MainCamera.Exists() ? MainCamera : throw new InvalidOperationException("The map has no camera.");
+    internal Camera RequireCamera() =>
+        MainCamera.Exists() ? MainCamera : throw new InvalidOperationException("The map has no camera.");
 
     private static int HalfTilesIn(float width) => (int)MathF.Ceiling(width / MapPositionHelper.HalfTileSize.X);
+
+    private static Meaning MeaningOf(byte id, MapLayer layer) =>
+        layer.GetResProj(id) is { Length: > 0 } name ? new Meaning(IsNamed: true, layer.GetRes(name)) : default;
 
     private void ProjectGrid(MapLayer layer)
     {
@@ -113,10 +117,7 @@ public sealed partial class MapLayerManager
             if (key >= grid.Length)
                 throw new InvalidOperationException($"The grid of the layer '{layer.Name}' is too short for the map.");
 
-            ref var meaning = ref meanings[grid[key]];
-            if (!meaning.IsKnown)
-                meaning = layer.GetResProj(grid[key]) is { Length: > 0 } name ? (true, true, layer.GetRes(name)) : (true, false, null);
-
+            Meaning meaning = meanings[grid[key]] ??= MeaningOf(grid[key], layer);
             if (meaning.Res is not null)
             {
                 keys.Items.Add(key);
@@ -129,4 +130,6 @@ public sealed partial class MapLayerManager
         }
         layer.Renderer.UpdateDynamicElements(gone.Items, keys.Items, resources.Items);
     }
+
+    private readonly record struct Meaning(bool IsNamed, MapLayerResources? Res);
 }

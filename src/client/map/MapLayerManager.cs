@@ -103,7 +103,8 @@ public sealed partial class MapLayerManager : QuenSingleton<MapLayerManager>
             return;
 
         Vector2 span = MapPositionHelper.MapSize.ToVector2() * MapPositionHelper.TileSize.X;
-        QuadtreeMap.Instance.CreateTree(new Rect(-span.X / 2, -span.Y, span.X + QuadtreeMargin, span.Y + QuadtreeMargin), QuadtreeLevels);
+        var ground = new Rect(new Vector2(-span.X / 2, -span.Y), span + new Vector2(QuadtreeMargin));
+        QuadtreeMap.Instance.CreateTree(ground, QuadtreeLevels);
         QuadtreeMap.Instance.Update(Nowhere);
         BeginDrawing();
     }

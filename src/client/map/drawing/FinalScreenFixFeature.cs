@@ -1,4 +1,4 @@
-/// <summary>Blurs every camera's picture and lays the blur over it as a bloom. List it in the pipeline's settings to use it.</summary>
+/// <summary>Lays a blurred copy over every camera's picture as a bloom, when the pipeline's settings list it.</summary>
 internal sealed class FinalScreenFixFeature : RenderFeature
 {
     public Settings settings = new();

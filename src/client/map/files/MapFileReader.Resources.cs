@@ -64,8 +64,10 @@ internal sealed partial class MapFileReader
         for (int parts = ReadCount(); parts > 0; parts--)
         {
             string name = source.ReadString();
-            var at = new ResTrans { position = ReadVector(), scale = ReadVector(), zOrder = source.ReadSingle(), frameBias = source.ReadInt32() };
-            IEnumerable<Pause> tracks = ReadTrack(time => (at.poskeyframes ??= []).Add(new() { time = time, position = ReadVector() }))
+            var at = new ResTrans { position = ReadVector(), scale = ReadVector() };
+            (at.zOrder, at.frameBias) = (source.ReadSingle(), source.ReadInt32());
+            IEnumerable<Pause> tracks =
+                ReadTrack(time => (at.poskeyframes ??= []).Add(new() { time = time, position = ReadVector() }))
                 .Concat(ReadTrack(time => (at.scalekeyframes ??= []).Add(new() { time = time, scale = ReadVector() })))
                 .Concat(ReadTrack(time => (at.zkeyframes ??= []).Add(new() { time = time, zOrder = source.ReadSingle() })))
                 .Concat(ReadTrack(time => (at.viskeyframes ??= []).Add(new() { time = time, visible = source.ReadBoolean() })));

@@ -3,7 +3,10 @@ using static ZELT.MapLayer;
 namespace ZELT;
 
 /// <summary>Reads the binary map file into the map manager, a stretch at a time. docs/map.md gives the format.</summary>
-/// <remarks>Its iterators yield wherever reading may pause. Counts only bound loops: every turn reads, so the file's end stops them.</remarks>
+/// <remarks>
+/// Its iterators yield wherever reading may pause. A count only bounds a loop, and every turn of one reads, so the end
+/// of the file stops a false count.
+/// </remarks>
 internal sealed partial class MapFileReader(BinaryReader source, MapLayerManager manager, string basePath)
 {
     private IEnumerator<Pause>? body;
@@ -131,7 +134,8 @@ internal sealed partial class MapFileReader(BinaryReader source, MapLayerManager
             Log.Error($"The map layer '{layer.Name}' has no resource '{name}'; its elements are left out.");
     }
 
-    private int ReadCount() => source.ReadInt32() is >= 0 and var count ? count : throw new InvalidDataException("a count is negative");
+    private int ReadCount() =>
+        source.ReadInt32() is >= 0 and var count ? count : throw new InvalidDataException("a count is negative");
 
     private Vector2 ReadVector() => new(source.ReadSingle(), source.ReadSingle());
 

@@ -8,7 +8,7 @@ internal static partial class MapLayerFile
 {
     private static readonly Vector2 BottomCenter = new(0.5f, 0);
 
-    /// <summary>Adds the layers and paths of a list file to the map. A missing file is skipped; a broken one ends the loading.</summary>
+    /// <summary>Adds a list file's layers and paths to the map. A missing file is skipped; a broken one ends it all.</summary>
     public static void Load(string path)
     {
         try
@@ -21,7 +21,8 @@ internal static partial class MapLayerFile
             list.layerFileNames.ForEach(name => LoadLayer(Inside(name)));
             list.pathLines.ForEach(AddPath);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             Log.Error($"加载失败！{path}: {error.Message}");
             return;
@@ -37,7 +38,8 @@ internal static partial class MapLayerFile
         if (Read<LayerDef>(path, "层加载失败！") is not { } record)
             return;
 
-        LayerType type = Named<LayerType>(record.layerType) ?? throw new InvalidDataException($"'{record.layerType}' is no layer type");
+        LayerType type = Named<LayerType>(record.layerType)
+            ?? throw new InvalidDataException($"'{record.layerType}' is no layer type");
         MapLayer layer = MapLayerManager.Instance.AddLayer(record.name, type);
         (layer.Index, layer.Visible, layer.IsBlendLayer) = (record.index, record.visible, record.blend);
         record.layerResNames.ForEach(name => LoadResource(layer, Inside(name), loadSub: false));
@@ -92,7 +94,8 @@ internal static partial class MapLayerFile
                 break;
             case MapLayerResourcesAnimate sheet:
                 (sheet.GUID, sheet.shadow, sheet.shadowPos) = (guid, record.shadow, record.shadowPos);
-                (sheet.startFrame, sheet.frameCount, sheet.pixelsPerUnit) = (record.startFrame, record.frameCount, record.pixelsPerUnit);
+                (sheet.startFrame, sheet.frameCount) = (record.startFrame, record.frameCount);
+                sheet.pixelsPerUnit = record.pixelsPerUnit;
                 sheet.RequireSound(record.frameSize, record.texSize);
                 sheet.SetTex(record.spritePath, LoadTexByIO(Inside(record.spritePath)), record.frameSize, record.texSize);
                 break;
@@ -123,7 +126,8 @@ internal static partial class MapLayerFile
     }
 
     // Not Enum.TryParse, which also takes numbers and lists.
-    private static T? Named<T>(string name) where T : struct, Enum => Enum.GetNames<T>().Contains(name) ? Enum.Parse<T>(name) : null;
+    private static T? Named<T>(string name) where T : struct, Enum =>
+        Enum.GetNames<T>().Contains(name) ? Enum.Parse<T>(name) : null;
 
     /// <summary>The record in a file; none, with the given error logged, when there is no such file.</summary>
     private static T? Read<T>(string path, string missing) where T : class

@@ -43,7 +43,8 @@ internal static partial class MapLayerFile
 
     public static void SaveResource(MapLayer layer, MapLayerResources res)
     {
-        var record = new LayerResource { resName = res.Name, type = res.ResType.ToString(), blend = res.blend, packName = res.PackName };
+        var record = new LayerResource { resName = res.Name, type = res.ResType.ToString(), packName = res.PackName };
+        record.blend = res.blend;
         switch (res)
         {
             case MapLayerResourcesStatic picture:
@@ -51,8 +52,8 @@ internal static partial class MapLayerFile
                 record.pixelsPerUnit = (int)(picture.GetSprite()?.PixelsPerUnit ?? 0);
                 break;
             case MapLayerResourcesAnimate sheet:
-                (record.spritePath, record.spriteGUID, record.pixelsPerUnit) = (WithSlashes(sheet.Path), sheet.GUID, sheet.pixelsPerUnit);
-                (record.frameSize, record.texSize) = (sheet.FrameSize, sheet.TexSize);
+                (record.spritePath, record.spriteGUID) = (WithSlashes(sheet.Path), sheet.GUID);
+                (record.frameSize, record.texSize, record.pixelsPerUnit) = (sheet.FrameSize, sheet.TexSize, sheet.pixelsPerUnit);
                 (record.startFrame, record.frameCount) = (sheet.startFrame, sheet.frameCount);
                 (record.shadow, record.shadowPos) = (sheet.shadow, sheet.shadowPos);
                 break;
@@ -89,7 +90,7 @@ internal static partial class MapLayerFile
 
     private static string WithSlashes(string path) => path.Replace('\\', '/');
 
-    /// <summary>The full path of a file below <see cref="ResPath"/>. Names come from files, so one that leads outside is refused.</summary>
+    /// <summary>The full path of a file in the folder. Names come from files, so one that leads outside is refused.</summary>
     private static string Inside(string name)
     {
         string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(ResPath));

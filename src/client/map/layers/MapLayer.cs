@@ -3,7 +3,7 @@ namespace ZELT;
 /// <summary>One layer of the world map: its resources, its grid of one byte a tile, and what those bytes stand for.</summary>
 public class MapLayer
 {
-    /// <summary>Whether the layer is drawn sorted back to front with soft edges, which costs more than drawing it in batches.</summary>
+    /// <summary>Whether the layer is drawn sorted back to front, which costs more than drawing it in batches.</summary>
     public bool IsBlendLayer;
 
     /// <summary>The grid: a projection id for each tile key, or none.</summary>
@@ -59,7 +59,8 @@ public class MapLayer
     }
 
     /// <summary>The resource of exactly this name, or none.</summary>
-    public MapLayerResources? GetRes(string? name) => name is not null && resMap.TryGetValue(name, out MapLayerResources? res) ? res : null;
+    public MapLayerResources? GetRes(string? name) =>
+        name is not null && resMap.TryGetValue(name, out MapLayerResources? res) ? res : null;
 
     /// <summary>All resources, oldest first.</summary>
     public MapLayerResources[] GetAllRes() => [.. resMap.Values];

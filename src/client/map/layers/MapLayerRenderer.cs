@@ -6,7 +6,7 @@ public sealed partial class MapLayerRenderer
     /// <summary>The elements that a map file placed.</summary>
     private readonly HashSet<MapLayerElement> layerElements = [];
 
-    /// <summary>The shown elements of each resource. A set keeps its members' order as others come and go, so overlaps never flip.</summary>
+    /// <summary>The shown elements of each resource. Members keep their order as others go, so overlaps never flip.</summary>
     private readonly OrderedDictionary<MapLayerResources, HashSet<MapLayerElement>> currentRender = [];
 
     private readonly HashSet<MapLayerElement> updateList = [];
@@ -20,7 +20,7 @@ public sealed partial class MapLayerRenderer
 
     internal MapLayerElement[] RegElements => [.. layerElements];
 
-    /// <summary>Makes an element. A sprite then shows while the camera is near, a sheet at once, and a group when it is told to.</summary>
+    /// <summary>Makes an element. A sprite shows while the camera is near, a sheet at once, a group when told to.</summary>
     internal MapLayerElement? NewElement(MapLayerResources? res, Vector2 worldPos)
     {
         MapLayerElement? element = Create(res);

@@ -53,7 +53,7 @@ public sealed class MapPathPoints
 
     internal void SetSelectPoint(int id, bool selected) => selectPathPoint = selected ? id : NoPoint;
 
-    /// <summary>Selects the point at a position and gives its index, or -1. Picking again steps through points that lie together.</summary>
+    /// <summary>Selects the point at a position and gives its index, or -1. Points that lie together take turns.</summary>
     internal int SelectPathPoint(Vector2 worldPos)
     {
         int[] near = [.. Enumerable.Range(0, PointNum).Where(i => Vector2.Distance(pathPoints[i], worldPos) < PickRadius)];

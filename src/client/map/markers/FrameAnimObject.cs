@@ -2,7 +2,7 @@ using ZELT;
 
 namespace Map;
 
-/// <summary>A marker such as an army, a cart or a flag: one element of a layer, replaced whenever its animation or facing changes.</summary>
+/// <summary>An army, a cart or a flag: one element of a layer, replaced whenever its animation or facing changes.</summary>
 /// <remarks>It has no element, and cannot be shown or hidden, until the first <see cref="ChangeState"/>.</remarks>
 internal sealed class FrameAnimObject(string layer, string name = "", Vector2 position = default)
 {

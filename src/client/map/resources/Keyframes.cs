@@ -41,7 +41,8 @@ internal sealed class VisibleKeyframe : Keyframe
 internal static class Keyframes
 {
     /// <summary>The keyframe that is in force.</summary>
-    public static T? Hold<T>(List<T>? keys, float time) where T : Keyframe => keys is { Count: >= 2 } ? keys[Current(keys, time)] : null;
+    public static T? Hold<T>(List<T>? keys, float time) where T : Keyframe =>
+        keys is { Count: >= 2 } ? keys[Current(keys, time)] : null;
 
     /// <summary>The two keyframes to blend, and the weight of the second.</summary>
     public static (T From, T To, float Weight)? Between<T>(List<T>? keys, float time) where T : Keyframe

@@ -37,7 +37,7 @@ internal sealed class MapLayerResourcesAnimate(string name) : MapLayerResources(
     public void RequireSound(Int2 frameSize, Int2 texSize)
     {
         if (pixelsPerUnit <= 0 || !Fits(frameSize.X, texSize.X) || !Fits(frameSize.Y, texSize.Y))
-            throw new InvalidDataException($"'{Name}' cannot have frames of {frameSize} in {texSize} pixels at {pixelsPerUnit} a unit");
+            throw new InvalidDataException($"'{Name}' cannot have {frameSize} of {texSize} pixels at {pixelsPerUnit} a unit");
 
         static bool Fits(int frame, int sheet) => frame > 0 && frame <= sheet && sheet <= Texture.MaxSide;
     }

@@ -71,7 +71,8 @@ internal sealed class MapLayerResourcesGroup(string name) : MapLayerResources(na
     }
 
     private MapLayerResources? OwnVariantOf(string subName, MapLayer layer) =>
-        SplitVariant(Name) is { } own && SplitVariant(subName) is { } sub && GroupPrefix + sub.Base == own.Base && sub.Variant != own.Variant
+        SplitVariant(Name) is { } own && SplitVariant(subName) is { } sub
+        && GroupPrefix + sub.Base == own.Base && sub.Variant != own.Variant
             ? layer.GetRes($"{sub.Base}[{own.Variant}]")
             : null;
 

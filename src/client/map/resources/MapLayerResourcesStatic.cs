@@ -14,7 +14,7 @@ internal sealed class MapLayerResourcesStatic(string name) : MapLayerResources(n
 
     public Sprite? GetSprite() => sprite;
 
-    /// <summary>Builds the mesh, centred on the sprite's bounds whatever its pivot. Materials are made once and keep their texture.</summary>
+    /// <summary>Builds the mesh, centred whatever the sprite's pivot. Materials are made once and keep their texture.</summary>
     public void SetSprite(string path, Sprite sprite)
     {
         (Path, this.sprite, size) = (path, sprite, sprite.Bounds.Size);

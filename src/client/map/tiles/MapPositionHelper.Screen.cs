@@ -5,7 +5,8 @@ public static partial class MapPositionHelper
     internal static Vector2 ScreenCenter => Screen.Size.ToVector2() * 0.5f;
 
     /// <summary>The point of the map plane that a pixel shows. The screen size has no effect.</summary>
-    public static Vector2 ScreenPosToWorldPos(Vector2 pos, Vector2 ScreenSize = default) => GroundAt(MapLayerManager.Instance.RequireCamera(), pos);
+    public static Vector2 ScreenPosToWorldPos(Vector2 pos, Vector2 ScreenSize = default) =>
+        GroundAt(MapLayerManager.Instance.RequireCamera(), pos);
 
     /// <summary>The pixel that shows a point of the map plane.</summary>
     public static Vector2 WorldPosToScreenPos(Vector2 pos) =>
@@ -19,7 +20,8 @@ public static partial class MapPositionHelper
     }
 
     /// <summary>Where the things on a tile appear in a UI rectangle; without a rectangle, on the screen.</summary>
-    public static Vector2 GridToScreen(Int2 grid, RectangleTransform? transform) => WorldPosToScreenFix(transform, CaulculateTilePosBias(grid));
+    public static Vector2 GridToScreen(Int2 grid, RectangleTransform? transform) =>
+        WorldPosToScreenFix(transform, CaulculateTilePosBias(grid));
 
     /// <summary>The tile under a pixel.</summary>
     public static Int2 SelectMapPos(Vector2 screenPos) => TileBelow(screenPos, TileSize.Y);

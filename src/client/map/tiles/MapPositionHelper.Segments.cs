@@ -3,7 +3,8 @@ namespace ZELT;
 public static partial class MapPositionHelper
 {
     /// <summary>Whether either end of a segment lies in a rectangle.</summary>
-    public static bool LineInRect(Vector2 lineStart, Vector2 lineEnd, Rect rect) => rect.Contains(lineStart) || rect.Contains(lineEnd);
+    public static bool LineInRect(Vector2 lineStart, Vector2 lineEnd, Rect rect) =>
+        rect.Contains(lineStart) || rect.Contains(lineEnd);
 
     /// <summary>Whether a segment meets one of a rectangle's edges.</summary>
     public static bool LineIntersectRect(Vector2 lineStart, Vector2 lineEnd, Rect rect)
@@ -24,5 +25,6 @@ public static partial class MapPositionHelper
 
     /// <summary>Whether each segment has its ends on both sides of the other's line, or on it.</summary>
     private static bool Straddle(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
-        Vector2.Cross(a - c, d - c) * Vector2.Cross(b - c, d - c) <= 0 && Vector2.Cross(b - a, c - a) * Vector2.Cross(b - a, d - a) <= 0;
+        Vector2.Cross(a - c, d - c) * Vector2.Cross(b - c, d - c) <= 0
+        && Vector2.Cross(b - a, c - a) * Vector2.Cross(b - a, d - a) <= 0;
 }

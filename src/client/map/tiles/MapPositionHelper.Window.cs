@@ -31,7 +31,7 @@ public static partial class MapPositionHelper
     /// <summary>The keys of the window around the middle of the screen, less the outermost tile at both ends of each row.</summary>
     public static List<int> GetScreenTileIDs(int size) => Window(CenterTile, NearestRadius(size), margin: 0, KeyOf);
 
-    /// <summary>The tiles around the middle of the screen that a filter accepts. The middle one is asked first, and again in its row.</summary>
+    /// <summary>The tiles on the screen that a filter accepts. The middle one is asked first, and again in its row.</summary>
     public static List<Int2> GetScreenTilesBy(int size, Func<int, int, bool>? action)
     {
         if (action is null)

@@ -16,7 +16,7 @@ public static partial class MapPositionHelper
     public static Vector2 CaulculateTilePos(Int2 tile) =>
         new(HalfTileSize.X * tile.X - HalfTileSize.X * tile.Y, -HalfTileSize.Y * tile.X - HalfTileSize.Y * tile.Y);
 
-    /// <summary>Where things stand on a tile. Even columns are shifted by half a tile, which gives each tile six neighbours.</summary>
+    /// <summary>Where things stand on a tile. Even columns are shifted by half a tile, for six neighbours each.</summary>
     public static Vector2 CaulculateTilePosBiasWith(int x, int y)
     {
         var position = new Vector2(HalfTileSize.X * (x - y), -HalfTileSize.Y * (x + y) + HalfTileSize.Y);

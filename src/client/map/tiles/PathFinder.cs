@@ -17,7 +17,7 @@ public static class PathFinder
     /// <summary>The neighbours of a tile in an odd column.</summary>
     private static readonly Int2[] NodeNear1 = [new(0, -1), new(0, 1), new(-1, 0), new(1, 0), new(-1, 1), new(1, 1)];
 
-    /// <summary>The tiles from start to target, or none. A step that costs 0 or less is blocked; a limit above 1 caps the cost.</summary>
+    /// <summary>The tiles from start to target, or none. A cost of 0 or less blocks; a limit above 1 caps the sum.</summary>
     public static Int2[]? FindPathWithLimit(Int2 mapSize, Int2 start, Int2 target, float limit, Func<Int2, Int2, float> costFunc)
     {
         ArgumentNullException.ThrowIfNull(costFunc);
