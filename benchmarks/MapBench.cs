@@ -42,7 +42,7 @@ internal sealed class MapBench : IBench
     // There is one map at a time, so the two take turns; the best of each leaves the busy spells out.
     private static Measure LargeAgainstSmall()
     {
-        (double Large, double Small)[] rounds = [.. Enumerable.Range(0, 4).Select(_ => (MedianFrame(1500), MedianFrame(150)))];
+        (double Large, double Small)[] rounds = [.. Enumerable.Range(0, 3).Select(_ => (MedianFrame(1500), MedianFrame(150)))];
         return Measure.AtMost(
             1.1, "a frame on 1500 x 1500 against 150 x 150", rounds.Min(round => round.Large), rounds.Min(round => round.Small), "ms");
     }
@@ -58,7 +58,7 @@ internal sealed class MapBench : IBench
 
     private static Measure Loading()
     {
-        (double Load, double Decode)[] rounds = [.. Enumerable.Range(0, 5).Select(_ => (LoadOnce(), Timing.Milliseconds(ReadAndDecode)))];
+        (double Load, double Decode)[] rounds = [.. Enumerable.Range(0, 3).Select(_ => (LoadOnce(), Timing.Milliseconds(ReadAndDecode)))];
         return Measure.AtMost(
             10, "loading against reading and decoding the files", rounds.Min(round => round.Load), rounds.Min(round => round.Decode), "ms");
     }

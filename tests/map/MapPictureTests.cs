@@ -72,6 +72,21 @@ public sealed class MapPictureTests : MapTest
     }
 
     [Fact]
+    public void A_picture_that_was_moved_to_the_GPU_can_still_be_drawn_read_and_changed()
+    {
+        Host.AddBuiltIn("tree.png", new Picture(1, 1, [255, 0, 0, 255]).ToPng());
+        Texture texture = BuiltIn.Resources.Load<Texture>("tree")!;
+        texture.MoveToGpu();
+        layer.Renderer.NewElement(AddSheet(layer, "tree", texture), Here);
+        AssertSeen(Red, Here);
+        Assert.Equal(Red, texture.GetPixel(0, 0));
+
+        texture.SetPixel(0, 0, Green);
+        texture.MoveToGpu();
+        Assert.Equal(Green, texture.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void The_preview_shows_one_resource_in_its_texture()
     {
         AddSprite(layer, "tree", Red);

@@ -40,11 +40,14 @@ public sealed class MapSampleTests : IDisposable
     }
 
     [Theory]
-    [InlineData("RiverBase")]
+    [InlineData("Ground_Ghange")]
+    [InlineData("Building")]
     public void Water_and_flags_move(string layer)
     {
         for (int i = 0; i < map.GetLayerNum(); i++)
             map.GetLayer(i)!.Visible = map.GetLayer(i)!.Name == layer;
+        MapLayerRenderer buildings = map.GetLayer("Building")!.Renderer;
+        buildings.ShowElement(buildings.NewLayerElement("Capital", home)!, withupdate: true);
         host.ViewMap(home, -22);
         Picture before = host.Capture();
         host.Step(1, seconds: 0.25);

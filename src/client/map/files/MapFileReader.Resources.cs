@@ -97,6 +97,9 @@ internal sealed partial class MapFileReader
         Sprite? sprite = BuiltIn.Resources.Load<Sprite>(basePath + path);
         if (sprite is null)
             Log.Error($"{basePath}{path}资源获取不到");
+
+        // A map has hundreds of megabytes of pixels, and panning must not stall for any of them.
+        sprite?.Texture.MoveToGpu();
         return sprite;
     }
 }

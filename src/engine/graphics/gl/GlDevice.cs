@@ -53,6 +53,8 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
             aim = before;
     }
 
+    public void Upload(Texture texture) => ResidentOf(texture).Bind(texture);
+
     /// <summary>Waits for the drawing and reads a target back; none is the screen, which comes opaque.</summary>
     public Picture Read(RenderTexture? target)
     {

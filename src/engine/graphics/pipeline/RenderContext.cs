@@ -5,6 +5,9 @@ internal interface IGraphicsDevice
 {
     /// <summary>Runs a list. With restore, the target, view and clipping are afterwards what they were before.</summary>
     void Execute(CommandList list, bool restore);
+
+    /// <summary>Brings a texture's copy on the GPU up to date ahead of its next draw.</summary>
+    void Upload(Texture texture);
 }
 
 /// <summary>The way to the GPU for a render pass.</summary>

@@ -12,11 +12,17 @@ internal static class ImageImport
 
     public static Func<Asset> DecodeTexture(AssetFile file)
     {
-        Picture picture = Picture.Decode(file.ReadBytes())?.Bleed() ?? throw new AssetException(file.Path, "not a PNG or JPEG picture");
+        Picture picture = Read(file);
         return () =>
         {
             ImageSettings settings = SettingsOf(file);
-            return new Texture(picture) { Filter = settings.Filter, Wrap = settings.Wrap, Mipmaps = settings.Mipmaps };
+            return new Texture(picture)
+            {
+                Filter = settings.Filter,
+                Wrap = settings.Wrap,
+                Mipmaps = settings.Mipmaps,
+                Reread = file.Read, // A lambda here would keep the picture alive.
+            };
         };
     }
 
@@ -42,6 +48,9 @@ internal static class ImageImport
             return texture;
         };
     }
+
+    private static Picture Read(this AssetFile file) =>
+        Picture.Decode(file.ReadBytes())?.Bleed() ?? throw new AssetException(file.Path, "not a PNG or JPEG picture");
 
     private static Sprite Cut(Texture texture, AssetFile file)
     {

@@ -56,10 +56,13 @@ public class Texture : GpuAsset
     internal int BytesPerPixel => Layout switch { PixelLayout.Alpha => 1, PixelLayout.Rgba => 4, _ => 16 };
 
     /// <summary>The pixels, bottom row first. After writing to them, call <see cref="MarkChanged()"/>.</summary>
-    internal Span<byte> Pixels => pixels ??= new byte[checked(Width * Height * BytesPerPixel)];
+    internal Span<byte> Pixels => pixels ??= Reread?.Invoke().Bytes ?? new byte[checked(Width * Height * BytesPerPixel)];
 
     /// <summary>The rows that the GPU has not seen yet.</summary>
     internal (int From, int To) ChangedRows { get; set; }
+
+    /// <summary>Reads the picture from its file again; none when it has no file, or differs from it.</summary>
+    internal Func<Picture>? Reread { private get; set; }
 
     /// <summary>Decodes a PNG or JPEG file's content; none when it is neither.</summary>
     public static Texture? Decode(byte[] content) => Picture.Decode(content) is { } picture ? new Texture(picture.Bleed()) : null;
@@ -82,6 +85,15 @@ public class Texture : GpuAsset
         else
             Pixels[IndexOf(x, y)] = ((Color32)color).A;
         MarkChanged(y, 1);
+        Reread = null;
+    }
+
+    /// <summary>Uploads it now, not in the frame that first shows it, and lets go of the pixels if its file has them.</summary>
+    internal void MoveToGpu()
+    {
+        RenderContext.Current.Device?.Upload(this);
+        if (Reread is not null)
+            pixels = null;
     }
 
     /// <summary>The pixels as bytes, <see cref="Color32"/> or <see cref="Vector4"/>, whichever the layout holds.</summary>
@@ -106,7 +118,7 @@ public class Texture : GpuAsset
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        pixels = null;
+        (pixels, Reread) = (null, null);
     }
 
     private protected void SetSize(Int2 size)
