@@ -6,10 +6,14 @@ internal static class Palette
     // Interface
     public static readonly SKColor Ink = Hex(0x11161F), Night = Hex(0x1B2432), Slate = Hex(0x2C3A4E), Mist = Hex(0x71839B);
     public static readonly SKColor Gold = Hex(0xE2B659), Bronze = Hex(0x96692C), Ivory = Hex(0xF3EAD3), White = Hex(0xFFFFFF);
+    public static readonly SKColor[] Gilding = [Gold.Lighter(0.35f), Gold, Bronze];
 
     // Heraldry
     public static readonly SKColor Azure = Hex(0x3474B8), Crimson = Hex(0xC03A32), Emerald = Hex(0x4FB85A), Amber = Hex(0xF0C23C);
     public static readonly SKColor Teal = Hex(0x3CC2C4), Violet = Hex(0x9A62CC), Umber = Hex(0xA9713D);
+
+    /// <summary>By relation to the player: nobody, oneself, an ally, a stranger, then the shades of friendship and captivity.</summary>
+    public static readonly SKColor[] Relations = [Mist, Emerald, Azure, Crimson, Amber, Amber, Teal, Violet, Crimson, Crimson, Umber, Violet];
 
     // Land, from damp to dry
     public static readonly SKColor Moss = Hex(0x55823E), Grass = Hex(0x6B9843), Meadow = Hex(0x86A94B);

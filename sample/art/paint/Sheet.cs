@@ -1,9 +1,11 @@
 namespace Sample.Art;
 
 /// <summary>Packs named sprites into one picture, so that the client draws them in one batch.</summary>
+/// <param name="width">The picture's width; it grows as high as it must.</param>
+/// <param name="pixelsPerUnit">Given for sprites that lie in the world, which are also seen from afar.</param>
 internal sealed class Sheet(int width = 512, float? pixelsPerUnit = null) : IDisposable
 {
-    private const int Gutter = 4;
+    private const int Gutter = 6;
 
     private readonly List<(string Name, Picture Picture, int[]? Border)> sprites = [];
 
@@ -32,7 +34,7 @@ internal sealed class Sheet(int width = 512, float? pixelsPerUnit = null) : IDis
             page.Stamp(picture, left, height - bottom - picture.Height);
             cuts.Add(spriteName, new { rect = new[] { left, bottom, picture.Width, picture.Height }, border });
         }
-        output.Png(name, page, new { pixelsPerUnit, sprites = cuts });
+        output.Png(name, page, new { pixelsPerUnit, mipmaps = pixelsPerUnit != null, sprites = cuts });
     }
 
     public void Dispose() => sprites.ForEach(sprite => sprite.Picture.Dispose());

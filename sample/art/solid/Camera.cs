@@ -32,7 +32,7 @@ internal sealed class Camera : IDisposable
         (scale, onGround) = (pixelsPerUnit * Oversampling, !model.IsAloft);
         Matrix4x4 toPixels = Looking(ToViewer, scale);
         view = new DepthMap(model.Triangles, toPixels);
-        sunView = new DepthMap(model.Triangles, Looking(ToSun, scale));
+        sunView = new DepthMap(model.Triangles, Looking(ToSun, pixelsPerUnit));
 
         var body = DepthMap.Extent(model.Triangles, toPixels);
         var shadow = DepthMap.Extent(model.Triangles, CastOnGround * toPixels);
@@ -110,7 +110,7 @@ internal sealed class Camera : IDisposable
     private float SunAt(Vertex vertex, int sample)
     {
         const int Count = 2;
-        float blur = 3 / scale, lit = 0;
+        float blur = 3.5f / scale, lit = 0;
         Vector3 lifted = vertex.Point + vertex.Normal * blur * 1.6f;
         for (int tap = 0; tap < Count; tap++)
             lit += sunView.Hides(lifted + new Vector3(Taps[(sample * Count + tap) * 3] * blur, 0)) ? 0 : 1;

@@ -74,19 +74,18 @@ internal sealed class DepthMap : IDisposable
         if (Abs(area) < 0.001f)
             return;
 
-        for (int y = (int)Ceiling(low.Y - 0.5f); y + 0.5f <= high.Y; y++)
+        // The shares of the three corners, and the depth, all change evenly across the triangle.
+        Vector4 Slope(float shareB, float shareC) => new Vector4(-shareB - shareC, shareB, shareC, shareB * toB.Z + shareC * toC.Z) / area;
+        Vector4 across = Slope(toC.Y, -toB.Y), down = Slope(-toC.X, toB.X);
+        int first = (int)Ceiling(low.X - 0.5f), count = (int)Floor(high.X - 0.5f) - first + 1;
+        for (int y = (int)Ceiling(low.Y - 0.5f); count > 0 && y + 0.5f <= high.Y; y++)
         {
-            for (int x = (int)Ceiling(low.X - 0.5f); x + 0.5f <= high.X; x++)
+            Vector4 at = new Vector4(1, 0, 0, a.Z) + across * (first + 0.5f - a.X) + down * (y + 0.5f - a.Y);
+            foreach (ref Hit hit in hits.AsSpan(first - left + (y - top) * width, count))
             {
-                float across = (x + 0.5f - a.X) / area, down = (y + 0.5f - a.Y) / area;
-                float shareB = across * toC.Y - down * toC.X, shareC = down * toB.X - across * toB.Y;
-                if (shareB < Slack || shareC < Slack || 1 - shareB - shareC < Slack)
-                    continue;
-
-                float depth = a.Z + shareB * toB.Z + shareC * toC.Z;
-                ref Hit hit = ref hits[x - left + (y - top) * width];
-                if (depth > hit.Depth)
-                    hit = new Hit(depth, index, shareB, shareC);
+                if (Vector4.GreaterThanAll(at, new Vector4(Slack, Slack, Slack, hit.Depth)))
+                    hit = new Hit(at.W, index, at.Y, at.Z);
+                at += across;
             }
         }
     }

@@ -5,8 +5,6 @@ namespace Sample.Art;
 /// <summary>The look of the interface: one sheet and a click, both built in and in the packs, and the window's icon.</summary>
 internal sealed class Skin : IRecipe
 {
-    private static readonly SKColor[] Gilding = [Gold.Lighter(0.35f), Gold, Bronze];
-
     public void Make(Output output)
     {
         using var sheet = new Sheet();

@@ -43,7 +43,7 @@ internal static class Markers
         const int Keys = 12;
         Still pin = layer.Add(new Still("pin" + icon, () => new Picture(56, 76)
             .Shape("M28 72Q5 46 5 28A23 23 0 0 1 51 28Q51 46 28 72Z", Brush.Pen(6, Ink), Brush.Lit(color), Brush.Pen(2.5f, Ivory))
-            .At(11.2f, 11, 0.7f, Icons.All[icon])));
+            .Icon(icon, 28, 28, 34)));
         layer.Add(new Group(name, Seconds, new Member(pin, place,
             [.. Enumerable.Range(0, Keys + 1).Select(key => (Seconds * key / Keys, place + new Vector2(0, 0.08f * Wave((float)key / Keys))))])));
     }

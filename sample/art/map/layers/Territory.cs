@@ -5,9 +5,6 @@ namespace Sample.Art;
 /// <summary>The colour of a held tile. The grid starts empty; the client writes each tile's relation to the player into it.</summary>
 internal static class Territory
 {
-    /// <summary>By relation: nobody, the player, an ally, a stranger, and the shades of friendship and captivity.</summary>
-    public static readonly SKColor[] Relations = [Ivory, Emerald, Azure, Crimson, Amber, Amber, Teal, Violet, Crimson, Crimson, Umber, Violet];
-
     public static Layer Layer()
     {
         var layer = new Layer("Color") { Grid = _ => new byte[World.Size * World.Size] };
