@@ -9,7 +9,7 @@ internal static class Palette
     public static readonly SKColor[] Gilding = [Gold.Lighter(0.35f), Gold, Bronze];
 
     // Heraldry
-    public static readonly SKColor Azure = Hex(0x3474B8), Crimson = Hex(0xC03A32), Emerald = Hex(0x4FB85A), Amber = Hex(0xF0C23C);
+    public static readonly SKColor Azure = Hex(0x3474B8), Crimson = Hex(0xC03A32), Emerald = Hex(0x4CD263), Amber = Hex(0xF0C23C);
     public static readonly SKColor Teal = Hex(0x3CC2C4), Violet = Hex(0x9A62CC), Umber = Hex(0xA9713D);
 
     /// <summary>By relation to the player: nobody, oneself, an ally, a stranger, then the shades of friendship and captivity.</summary>

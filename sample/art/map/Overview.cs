@@ -25,10 +25,10 @@ internal static class Overview
 
         int key = (int)ground.X + (int)ground.Y * World.Size;
         if (!world.IsOpen(key))
-            return new Vector4((world.IsWater(key) ? Ocean : Stone).Rgb(), 1);
+            return new Vector4((world.IsWater(key) ? Ocean : Rock.Mix(Moss, 0.3f)).Rgb(), 1);
 
-        int County(int other) => Geography.Province(world.Counties[other]);
-        bool onBorder = County(key - 2) != County(key + 2) || County(key - 2 * World.Size) != County(key + 2 * World.Size);
-        return new Vector4(onBorder ? Crimson.Rgb() : Colors.Ramp(Geography.Damp(ground) + 0.5f, Steppe, Meadow, Moss), 1);
+        int Province(int other) => Geography.Province(world.Counties[other]);
+        bool onBorder = Province(key - 2) != Province(key + 2) || Province(key - 2 * World.Size) != Province(key + 2 * World.Size);
+        return new Vector4(onBorder ? Ivory.Rgb() : Colors.Ramp(Geography.Damp(ground) * 0.8f + 0.5f, Steppe, Meadow, Moss), 1);
     }
 }

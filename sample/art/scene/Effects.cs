@@ -45,7 +45,7 @@ internal sealed class Effects : IRecipe
     /// <summary>A white bird that flies to the right.</summary>
     private static Picture Bird(float phase)
     {
-        Model bird = new Model { IsAloft = true }.Turn(0.04f);
+        Model bird = new Model { IsAloft = true }.Scale(1.2f).Roll(0.1f);
         bird.Scale(3, 1, 1).Ball(0.04f, White).Face(Snow, new(-0.02f, 0, 0), new(-0.07f, 0.05f, 0), new(-0.07f, -0.05f, 0));
         bird.At(0.13f, 0, 0.01f).Ball(0.028f, White).Lean(0.25f).Round(0.014f, 0, 0.07f, Autumn, sides: 5);
         foreach (int side in (int[])[-1, 1])
@@ -54,13 +54,13 @@ internal sealed class Effects : IRecipe
             Vector3 tip = elbow + new Vector3(-0.12f, side * 0.17f, 0.11f * Wave(phase - 0.15f)), trail = elbow with { X = -0.05f };
             bird.Face(White, new(0.06f, 0, 0), elbow, trail, new(-0.05f, 0, 0)).Face(Steel, elbow, tip, trail);
         }
-        return Camera.Shoot(bird, 72, 72, drop: 0);
+        return Camera.Shoot(bird, 80, 80, drop: 0);
     }
 
     private static Picture Result(string word, SKColor cloth, SKColor metal, string emblem)
     {
         Brush edge = Brush.Pen(4, Ink), trim = Brush.Pen(2.5f, metal.Lighter(0.4f), metal);
-        return new Picture(272, 176).Icon("Swords", 136, 74, 150)
+        return new Picture(272, 176).Shape("M64 6L84 12L176 112H158L69 26ZM208 6L188 12L96 112H114L203 26Z", edge, Brush.Lit(Steel))
             .Disc(136, 68, 38, Brush.Pen(8, Ink), Brush.Lit(cloth.Darker(0.2f)), Brush.Pen(4.5f, metal.Lighter(0.4f), metal)).Icon(emblem, 136, 66, 56)
             .Shape("M50 120H6L20 143L6 166H66ZM222 120H266L252 143L266 166H206Z", edge, cloth.Darker(0.35f))
             .Shape("M36 108Q136 98 236 108V156Q136 146 36 156Z", Brush.Pen(6, Ink), Brush.Lit(cloth), trim)

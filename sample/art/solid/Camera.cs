@@ -96,7 +96,7 @@ internal sealed class Camera : IDisposable
     private Vector4 Sample(int x, int y, int sample)
     {
         var ground = new Vertex(new Vector3(x + 0.5f, -(y + 0.5f) / ScreenUp.Y, 0) / scale, Vector3.UnitZ);
-        if (view.DepthAt(x, y) < Vector3.Dot(ground.Point, ToViewer))
+        if (view.DepthAt(x, y) <= (onGround ? Vector3.Dot(ground.Point, ToViewer) : DepthMap.Nothing))
             return onGround ? ShadowColor * (1 - SunAt(ground, sample)) * GroundShadow : Vector4.Zero;
 
         (Vertex vertex, Finish finish) = view.SurfaceAt(x, y);

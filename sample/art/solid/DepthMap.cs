@@ -5,7 +5,7 @@ namespace Sample.Art;
 /// <summary>Which triangle of a model is nearest at each pixel, seen from one direction without perspective.</summary>
 internal sealed class DepthMap : IDisposable
 {
-    private const float Nothing = float.MinValue;
+    public const float Nothing = float.MinValue;
 
     private readonly List<Triangle> triangles;
     private readonly Matrix4x4 toPixels;

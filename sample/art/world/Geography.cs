@@ -11,7 +11,7 @@ internal static class Geography
     public static Terrain TerrainAt(Vector2 place)
     {
         float fromEdge = Min(Min(place.X, place.Y), World.Size - Max(place.X, place.Y));
-        float height = Field(place, 19, 1, octaves: 3) + 0.45f * Field(place, 110, 2) - 1.6f * Smooth(60, 0, fromEdge);
+        float height = Field(place, 19, 1, octaves: 3) + 0.4f * Field(place, 110, 2) - Sea(place, fromEdge);
         if (fromEdge < World.Margin || height < -0.52f)
             return Terrain.Water;
 
@@ -21,7 +21,7 @@ internal static class Geography
     }
 
     /// <summary>From about -1 on the steppe to 1 on the greenest land.</summary>
-    public static float Damp(Vector2 place) => Field(place, 7, 5, octaves: 2) * 0.75f + Field(place, 70, 6) * 0.6f;
+    public static float Damp(Vector2 place) => Field(place, 7, 5, octaves: 2) * 0.75f + Field(place, 300, 6, octaves: 3) * 0.7f;
 
     /// <summary>Above 0 where trees grow, and the higher the closer they stand.</summary>
     public static float Woods(Vector2 place) => Field(place, 5, 7, octaves: 2) * 0.8f + Damp(place) * 0.55f - 0.12f;
@@ -58,6 +58,10 @@ internal static class Geography
                 world.Terrain[key] = Terrain.Water;
         }
     }
+
+    /// <summary>How far the land sinks towards its coast, which has gulfs and capes.</summary>
+    private static float Sea(Vector2 place, float fromEdge) =>
+        1.6f * Max(Smooth(50, 0, fromEdge), Smooth(150, -40, fromEdge + 330 * Field(place, 330, 12, octaves: 2)) * Smooth(480, 300, fromEdge));
 
     /// <summary>The open tiles, nearest to water first. Efforts are small whole numbers, so a ring of queues keeps them in order.</summary>
     private static List<int> FloodFromWater(World world, byte[] effort, int[] outlet)
