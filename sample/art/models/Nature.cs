@@ -92,7 +92,7 @@ internal static class Nature
         var random = new Random(seed);
         for (int tree = 0; tree < radius * 9; tree++)
         {
-            Vector2 place = Polar(random.NextSingle(), radius * random.Between(0.5f, 0.85f));
+            Vector2 place = Polar(random.NextSingle(), radius * random.Between(0.45f, 0.75f));
             if (HeightAt(place) < 0.5f && Noise.Swell(place * 0.7f, seed) > -0.1f)
                 mountain.At(place).Up(HeightAt(place) - 0.03f).Scale(0.5f).Fir(random);
         }
@@ -106,7 +106,7 @@ internal static class Nature
         return Relief(Radius, 48,
             place => -0.01f + 0.55f * Smooth(Radius, 0, place.Length()) * (0.85f + 0.6f * Noise.Clouds(place * 0.7f + new Vector2(0.5f), seed, octaves: 2)),
             new Finish((point, _) => new Vector4(
-                rgb.Mix(Steppe, point.Z * 0.55f) * (1 + 0.05f * Noise.Clouds(point.AsVector2() * 7, seed, octaves: 2)), Smooth(0, 0.2f, point.Z))));
+                rgb.Mix(Steppe, point.Z * 0.4f) * (1 + 0.05f * Noise.Clouds(point.AsVector2() * 7, seed, octaves: 2)), 0.72f * Smooth(0, 0.25f, point.Z))));
     }
 
     private static Vector4 CragColor(Vector3 point, Vector3 normal, int seed)
@@ -116,7 +116,7 @@ internal static class Nature
         Vector3 color = rock
             .Mix(Moss.Rgb().Mix(Meadow, 0.5f + patches * 0.5f), Smooth(0.35f, 0.05f, point.Z * 0.62f - normal.Z * 0.9f + 0.5f + patches * 0.2f))
             .Mix(Snow, Smooth(2.45f, 2.6f, point.Z + normal.Z * 0.7f + patches * 0.35f));
-        return new Vector4(color, Smooth(0.005f, 0.16f, point.Z));
+        return new Vector4(color, Smooth(0.04f, 0.24f, point.Z));
     }
 
     private static Model Relief(float radius, int steps, Func<Vector2, float> heightAt, Finish finish)

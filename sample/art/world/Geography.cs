@@ -21,10 +21,10 @@ internal static class Geography
     }
 
     /// <summary>From about -1 on the steppe to 1 on the greenest land.</summary>
-    public static float Damp(Vector2 place) => Field(place, 7, 5, octaves: 2) * 0.75f + Field(place, 300, 6, octaves: 3) * 0.7f;
+    public static float Damp(Vector2 place) => Field(place, 7, 5, octaves: 2) * 0.75f + Field(place, 300, 6, octaves: 3) * 0.5f;
 
     /// <summary>Above 0 where trees grow, and the higher the closer they stand.</summary>
-    public static float Woods(Vector2 place) => Field(place, 5, 7, octaves: 2) * 0.8f + Damp(place) * 0.55f - 0.12f;
+    public static float Woods(Vector2 place) => Field(place, 5, 7, octaves: 2) * 0.9f + Damp(place) * 0.35f - 0.14f;
 
     /// <summary>Above 0 where the trees are firs.</summary>
     public static float Chill(Vector2 place) => Field(place, 24, 8) - 0.1f;

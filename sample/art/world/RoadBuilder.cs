@@ -51,7 +51,7 @@ internal sealed class RoadBuilder(World world)
     {
         Func<int, bool> isBlocked = key => !world.IsOpen(key);
         return World.Grid(key =>
-            1 + (World.Neighbours(key, isBlocked) != 0 ? 0.9f : 0) + 1.6f * Abs(Noise.Swell(World.Centre(key) / 4, World.Seed)));
+            1 + (World.Neighbours(key, isBlocked) != 0 ? 1.6f : 0) + 1.6f * Abs(Noise.Swell(World.Centre(key) / 4, World.Seed)));
     }
 
     private bool CanBridge(int key) => world.Roads[key] == 0 && int.PopCount(World.Neighbours(key, world.IsWater)) == 2;

@@ -35,7 +35,7 @@ internal sealed class Settlers(World world)
 
     private void Settle()
     {
-        const int Middle = World.Size / 2, Search = 210, Coast = 40;
+        const int Middle = World.Size / 2, Search = 270, Coast = 40;
         int home = Lattice(Middle - Search, Middle + Search, 3).AsParallel()
             .Where(key => Fits(SiteKind.Home, key)).Max(key => (Charm(key), key)).key;
         Found(SiteKind.Home, home, spacing: 6);
@@ -51,24 +51,28 @@ internal sealed class Settlers(World world)
         }
     }
 
-    /// <summary>How good the first view is: mountains behind, a lake in front, a river to one side and some woods.</summary>
+    /// <summary>How good the first view is: peaks behind, a lake in front, a river, some woods, and meadows to march on.</summary>
     private float Charm(int key)
     {
-        float mountains = 0, lake = 0, river = 0, woods = 0;
-        foreach (int other in World.Around(key, 6.5f))
+        float peaks = 0, lake = 0, river = 0, woods = 0;
+        foreach (int other in World.Around(key, 8))
         {
-            float up = Tiles.ToMap(World.Centre(other) - World.Centre(key)).Y;
+            Vector2 seen = Tiles.ToMap(World.Centre(other) - World.Centre(key));
+            if (Abs(seen.X) > 15 || Abs(seen.Y) > 8)
+                continue;
             if (world.IsMountain(other))
-                mountains += up > 1 ? 1 : -2;
+                peaks += seen.Y < 1 ? -2 : World.Neighbours(other, world.IsMountain) == Tiles.AllAround ? 1 : 0;
             else if (!world.IsWater(other))
                 woods += Geography.Woods(World.Centre(other)) > 0 ? 1 : 0;
-            else if (int.PopCount(World.Neighbours(other, world.IsWater)) == 2)
-                river++;
+            else if (int.PopCount(World.Neighbours(other, world.IsWater)) is < 3 and int wet)
+                river += wet == 2 ? 1 : -5;
             else
-                lake += up < 0 ? 1 : 0;
+                lake += seen.Y < 0 ? 1 : 2;
         }
-        return Min(mountains / 14, 1) + Min(lake / 14, 1) + Min(river / 9, 1) + Min(woods / 25, 1)
-            - Max(0, woods - 40) / 40 - Max(0, lake - 22) / 30;
+
+        static float Miss(float count, float ideal) => Abs(count - ideal) / ideal;
+        float climate = Abs(Geography.Damp(World.Centre(key))) + Max(0, Geography.Chill(World.Centre(key)) * 3);
+        return -Miss(peaks, 3) - Miss(lake, 18) - Miss(river, 11) - Miss(woods, 38) - climate;
     }
 
     private SiteKind KindFor(int key)

@@ -8,6 +8,9 @@ internal static class Tiles
 {
     public const int Directions = 6;
 
+    /// <summary>A bit for every direction.</summary>
+    public const int AllAround = (1 << Directions) - 1;
+
     public static readonly Vector2 HalfSize = new(1.6f, 0.8f);
 
     /// <summary>From a tile's centre to each neighbour's, on the ground, in the order of the client's directions.</summary>

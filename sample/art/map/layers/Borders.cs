@@ -10,7 +10,7 @@ internal static class Borders
 
     public static Layer Layer()
     {
-        var layer = new Layer("huafen") { Grid = world => World.Grid(key => world.IsOpen(key) ? Crossed(world, key) : (byte)0) };
+        var layer = new Layer("huafen") { Grid = world => World.Grid(key => Crossed(world, key)) };
         for (int pattern = 1; pattern < 1 << Sides.Length; pattern++)
         {
             // A line that enters a triangle also leaves it.
@@ -23,11 +23,14 @@ internal static class Borders
 
     private static byte Crossed(World world, int key)
     {
+        if (!world.IsOpen(key))
+            return 0;
+
         byte County(int direction) => world.Counties[direction == Itself ? key : World.Next(key, direction)];
         int crossed = 0;
         for (int side = 0; side < Sides.Length; side++)
             crossed |= County(Sides[side].From) != County(Sides[side].To) ? 1 << side : 0;
-        return (byte)crossed;
+        return crossed != 0 && World.Neighbours(key, world.IsWater) == 0 ? (byte)crossed : default;
     }
 
     private static Picture Paint(int crossed)

@@ -10,7 +10,7 @@ internal static class Roads
     public static Layer Layer()
     {
         var layer = new Layer("Wire") { Grid = world => World.Grid(key => world.IsOpen(key) ? world.Roads[key] : (byte)0) };
-        for (int exits = 1; exits < 1 << Tiles.Directions; exits++)
+        for (int exits = 1; exits <= Tiles.AllAround; exits++)
         {
             Vector2[][] tracks = Tracks(exits);
             layer.Show(exits, Still.Tile($"road{exits}", ground => ColorAt(ground, tracks.Min(track => Distance(ground, track)))));

@@ -20,13 +20,13 @@ internal sealed class Scenery
         peaks = layer.Enter("peak", 4, seed => Nature.Mountain(seed, radius: 4.2f, height: 3.9f));
         mountains = layer.Enter("mountain", 5, seed => Nature.Mountain(seed, radius: 3, height: 2.4f));
         crags = layer.Enter("crag", 4, seed => Nature.Mountain(seed, radius: 2.1f, height: 1.4f));
-        hills = layer.Enter("hill", 4, seed => Nature.Hill(seed, Grass.Mix(Meadow, 0.7f)));
+        hills = layer.Enter("hill", 4, seed => Nature.Hill(seed, Grass.Mix(Meadow, 0.4f)));
         broadleaves = Woods("oaks", (at, random) => at.Broadleaf(random, random.Next(40) == 0 ? Autumn : Leaf));
         firs = Woods("firs", (at, random) => at.Fir(random));
         autumnWoods = Woods("beeches", (at, random) => at.Broadleaf(random, random.Pick(Autumn, Autumn, Wheat, Heath, Terracotta)));
         shrubs = layer.Enter("shrubs", 4, seed => Scatter(seed, 3, (at, random) => at.Bush(random, random.Pick(Leaf, Moss))));
         rocks = layer.Enter("rocks", 3, seed => Scatter(seed, 4, (at, random) => at.Boulder(random, random.Between(0.07f, 0.26f), Rock.Lighter(0.2f))));
-        boats = layer.Enter("boat", 3, seed => new Model().Turn(seed * 0.41f).Boat());
+        boats = layer.Enter("boat", 3, seed => new Model().Turn(seed % 3 * 0.47f - 0.05f).Boat());
         bridges = [.. Tiles.Steps[..3].Select((step, axis) => layer.Enter(Still.Of($"bridge{axis}", () =>
             new Model().Turn(Camera.Heading(Tiles.ToMap(step))).Bridge(step.Length() * 3.1f))))];
         sights =
@@ -35,13 +35,19 @@ internal sealed class Scenery
             .. layer.Enter("stones", 1, seed => Works.StoneCircle(new Random(seed))),
             .. layer.Enter("orchard", 1, seed => Scatter(seed, 4, (at, random) => at.Scale(0.7f).Broadleaf(random, Blossom))),
         ];
-        farms = [.. Points("farm", 200, Works.Farm), layer.Enter(Reel.Loop("windmill", 200, 176, 16, phase => Camera.Shoot(Works.Windmill(phase), 200, 176, 52)), "204")];
+        farms = [.. Points("farm", 200, Works.Farm), layer.Enter(Windmill(), "204")];
         sawmills = Points("sawmill", 300, Works.Sawmill);
         pits = [.. Points("quarry", 400, Works.Quarry), .. Points("mine", 500, Works.Mine)];
         layer.Grid = Grid;
     }
 
     public static Layer Layer() => new Scenery().layer;
+
+    private static Animation Windmill()
+    {
+        const int Width = 200, Height = 176;
+        return Reel.Loop("windmill", Width, Height, frames: 16, phase => Camera.Shoot(Works.Windmill(phase), Width, Height, drop: 52));
+    }
 
     private static Model Scatter(int seed, int count, Func<Model, Random, Model> plant)
     {
@@ -66,7 +72,7 @@ internal sealed class Scenery
         {
             Terrain.Open => world.Roads[key] == 0 ? OnLand(world, key) : default,
             Terrain.Water when world.Roads[key] != 0 => bridges[int.TrailingZeroCount(world.Roads[key])],
-            Terrain.Water => World.Chance(key, 4) < 0.012f && Water.IsOpenWater(world, key) ? boats.For(key) : default,
+            Terrain.Water => World.Chance(key, 4) < 0.007f && Water.IsOpenWater(world, key) ? boats.For(key) : default,
             _ => default,
         });
         RaiseMountains(world, grid);
@@ -82,8 +88,10 @@ internal sealed class Scenery
         bool byMountain = World.Neighbours(key, world.IsMountain) != 0, byWater = World.Neighbours(key, world.IsWater) != 0;
         if (woods > 0)
         {
-            byte[][] kind = byMountain || Geography.Chill(place) + chance * 0.15f > 0.1f ? firs : Geography.Damp(place) < -0.05f ? autumnWoods : broadleaves;
-            return chance < 0.025f && !byWater ? sawmills.For(key) : kind[Math.Min((int)(woods * 11 + chance), byWater ? 1 : 2)].For(key);
+            bool isCold = byMountain || Geography.Chill(place) + chance * 0.15f > 0.1f;
+            byte[][] kind = isCold ? firs : Geography.Damp(place) < -0.05f ? autumnWoods : broadleaves;
+            int density = Math.Min((int)(woods * 11 + chance), byWater ? 1 : 2);
+            return (chance < 0.025f && !byWater ? sawmills : kind[density]).For(key);
         }
 
         return (byMountain, byWater, chance) switch
@@ -106,12 +114,12 @@ internal sealed class Scenery
     private void RaiseMountains(World world, byte[] grid)
     {
         int[] range = [.. Enumerable.Range(0, grid.Length).Where(world.IsMountain).OrderBy(key => World.Chance(key, 5))];
-        foreach ((byte[] takes, int width) in new[] { (peaks, 6), (mountains, 3), (crags, 0) })
+        foreach ((byte[] takes, int width, int crowd) in new[] { (peaks, 6, 0), (mountains, 3, 1), (crags, 0, 2) })
         {
             foreach (int key in range.Where(key => grid[key] == 0))
             {
-                int taller = int.PopCount(World.Neighbours(key, other => world.IsMountain(other) && grid[other] != 0));
-                if (int.PopCount(World.Neighbours(key, world.IsMountain)) >= width && taller <= (takes == peaks ? 0 : takes == mountains ? 1 : 2))
+                int raised = int.PopCount(World.Neighbours(key, other => world.IsMountain(other) && grid[other] != 0));
+                if (int.PopCount(World.Neighbours(key, world.IsMountain)) >= width && raised <= crowd)
                     grid[key] = takes.For(key);
             }
         }
@@ -120,13 +128,13 @@ internal sealed class Scenery
     /// <summary>Keeps trees from standing in a settlement's picture, and rings it with farms.</summary>
     private void ClearAround(World world, Site site, byte[] grid)
     {
-        float clear = Max(site.Kind.Radius - 0.4f, 0.5f);
-        foreach (int key in World.Around(site.Key, clear + 1.1f).Where(key => world.IsOpen(key) && world.Roads[key] == 0))
+        foreach (int key in World.Around(site.Key, site.Kind.Radius + 1.2f).Where(key => world.IsOpen(key) && world.Roads[key] == 0))
         {
-            if (World.Distance(key, site.Key) <= clear)
-                grid[key] = 0;
-            else if (World.Chance(key, 6) < 0.26f && World.Neighbours(key, other => !world.IsOpen(other)) == 0)
+            float beyond = Tiles.FromCentre(World.Centre(key) - World.Centre(site.Key)) - site.Kind.Radius * 0.75f;
+            if (beyond < 1.3f && beyond > 0 && World.Chance(key, 6) < 0.24f && World.Neighbours(key, other => !world.IsOpen(other)) == 0)
                 grid[key] = farms.For(key);
+            else if (beyond < 0.3f)
+                grid[key] = 0;
         }
     }
 }

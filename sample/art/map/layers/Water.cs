@@ -8,7 +8,7 @@ namespace Sample.Art;
 /// </summary>
 internal static class Water
 {
-    private const int AllAround = 63, Centre = 64, Everywhere = Centre | AllAround, Deep = 128;
+    private const int Centre = 64, Everywhere = Centre | Tiles.AllAround, Deep = 128;
 
     /// <summary>A mound ends before it touches a tile that is not a neighbour, so pictures agree along their edges.</summary>
     private const float Reach = 1.1f;
@@ -46,7 +46,7 @@ internal static class Water
     }
 
     /// <summary>Whether a tile's picture is water from edge to edge.</summary>
-    public static bool IsOpenWater(World world, int key) => world.IsWater(key) && World.Neighbours(key, world.IsWater) == AllAround;
+    public static bool IsOpenWater(World world, int key) => world.IsWater(key) && World.Neighbours(key, world.IsWater) == Tiles.AllAround;
 
     private static byte[] Grid(World world)
     {
