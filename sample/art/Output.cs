@@ -23,7 +23,9 @@ internal sealed class Output(string folder)
 
     public void Json(string name, object value) => Bytes(name, JsonSerializer.SerializeToUtf8Bytes(value, JsonStyle));
 
-    /// <summary>Writes a picture and frees it. The settings go into the file beside it that tells the client how to import it.</summary>
+    /// <summary>
+    /// Writes a picture and frees it. The settings go into the file beside it that tells the client how to import it.
+    /// </summary>
     public void Png(string name, Picture picture, object? settings = null)
     {
         using (picture)

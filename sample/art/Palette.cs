@@ -12,8 +12,11 @@ internal static class Palette
     public static readonly SKColor Azure = Hex(0x3474B8), Crimson = Hex(0xC03A32), Emerald = Hex(0x4CD263), Amber = Hex(0xF0C23C);
     public static readonly SKColor Teal = Hex(0x3CC2C4), Violet = Hex(0x9A62CC), Umber = Hex(0xA9713D);
 
-    /// <summary>By relation to the player: nobody, oneself, an ally, a stranger, then the shades of friendship and captivity.</summary>
-    public static readonly SKColor[] Relations = [Mist, Emerald, Azure, Crimson, Amber, Amber, Teal, Violet, Crimson, Crimson, Umber, Violet];
+    /// <summary>
+    /// By relation to the player: nobody, oneself, an ally, a stranger, then the shades of friendship and captivity.
+    /// </summary>
+    public static readonly SKColor[] Relations =
+        [Mist, Emerald, Azure, Crimson, Amber, Amber, Teal, Violet, Crimson, Crimson, Umber, Violet];
 
     // Land, from damp to dry
     public static readonly SKColor Moss = Hex(0x55823E), Grass = Hex(0x6B9843), Meadow = Hex(0x86A94B);

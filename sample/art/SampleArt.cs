@@ -8,8 +8,8 @@ public static class SampleArt
         ArtCache.Fill(folder, output => Parallel.ForEach(Recipes(), recipe => recipe.Make(output)));
 
     /// <summary>
-    /// A smaller map, cut from the whole world around the player's home so that the view there is the same. Returns a folder laid out
-    /// like the art's own, whose "builtin" is to be mounted over the art's.
+    /// A smaller map, cut from the whole world around the player's home so that the view there is the same. Returns a folder laid
+    /// out like the art's own, whose "builtin" is to be mounted over the art's.
     /// </summary>
     public static string MapOfSize(string folder, int size)
     {

@@ -60,7 +60,8 @@ internal sealed class MapFile : BinaryWriter
                 Source(layer.FileOf(reel.Name), Camera.PixelsPerUnit * 2); // The client draws a frame at twice its size.
                 Write(false); // No shadow quad, and so no place for it: shadows are painted in.
                 Write(Vector2.Zero);
-                Integers(animation.First, animation.Count, reel.Width, reel.Height, reel.Columns * reel.Width, reel.Rows * reel.Height);
+                Integers(animation.First, animation.Count);
+                Integers(reel.Width, reel.Height, reel.Columns * reel.Width, reel.Rows * reel.Height);
                 break;
             case Group group:
                 Head(group, Kind.Group);

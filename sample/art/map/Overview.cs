@@ -13,9 +13,12 @@ internal static class Overview
         Vector2 ToGround(Vector2 pixel) => Tiles.ToGround(new Vector2(pixel.X / Width - 0.5f, -pixel.Y / Height) * extent);
         Vector2[] samples = [new(-0.25f, -0.25f), new(0.25f, -0.25f), new(-0.25f, 0.25f), new(0.25f, 0.25f)];
 
-        output.Png("Overview.png", Picture.Shade(Width, Height, pixel =>
-            samples.Aggregate(Vector4.Zero, (sum, offset) => sum + ColorAt(world, ToGround(pixel + offset))) / samples.Length), new { mipmaps = true });
-        output.Json("Overview.json", new { name = "ALL", id = 0, min = new { x = -extent.X / 2, y = -extent.Y }, max = new { x = extent.X / 2, y = 0 } });
+        Vector4 Average(Vector2 pixel) =>
+            samples.Aggregate(Vector4.Zero, (sum, offset) => sum + ColorAt(world, ToGround(pixel + offset))) / samples.Length;
+
+        output.Png("Overview.png", Picture.Shade(Width, Height, Average), new { mipmaps = true });
+        output.Json("Overview.json",
+            new { name = "ALL", id = 0, min = new { x = -extent.X / 2, y = -extent.Y }, max = new { x = extent.X / 2, y = 0 } });
     }
 
     private static Vector4 ColorAt(World world, Vector2 ground)

@@ -1,6 +1,8 @@
 namespace Sample.Art;
 
-/// <summary>Something that a layer can show. Pictures are painted only when they are saved, so describing a layer is cheap.</summary>
+/// <summary>
+/// Something that a layer can show. Pictures are painted only when they are saved, so describing a layer is cheap.
+/// </summary>
 internal abstract record Resource(string Name)
 {
     /// <summary>Flat things are simply blended. Standing things are ordered by how far up the map their centre is.</summary>

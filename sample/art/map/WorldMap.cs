@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 
 namespace Sample.Art;
 
-/// <summary>The map file, its grids and pictures, and "world.json", which tells the sample's server where the settlements are.</summary>
+/// <summary>
+/// The map file, its grids and pictures, and "world.json", which tells the sample's server where the settlements are.
+/// </summary>
 internal sealed class WorldMap : IRecipe
 {
     private const string Folder = "MapData";
@@ -57,12 +59,17 @@ internal sealed class WorldMap : IRecipe
     {
         var region = new Region(world, size);
         Output data = output.BuiltIn.In(Folder);
-        Parallel.ForEach(layers.Where(layer => layer.Grid != null), layer => data.Bytes($"{layer.Name}.bytes", region.Cut(layer.Grid!(world))));
+        Parallel.ForEach(layers.Where(layer => layer.Grid != null), layer =>
+            data.Bytes($"{layer.Name}.bytes", region.Cut(layer.Grid!(world))));
         MapFile.Save(data.Place("Map.bytes"), size, layers,
-            world.Routes.Where(route => route.All(region.Contains)).Select(route => Roads.Course(route).Select(region.ToMap).ToArray()));
+            world.Routes.Where(route => route.All(region.Contains))
+                .Select(route => Roads.Course(route).Select(region.ToMap).ToArray()));
 
-        var sites = world.Sites.Where(site => region.Contains(site.Key))
-            .Select(site => new { site.Name, Kind = site.Kind.Name, site.Kind.Model, X = region.X(site.Key), Y = region.Y(site.Key) }).ToList();
+        var sites = (
+            from site in world.Sites
+            where region.Contains(site.Key)
+            select new { site.Name, Kind = site.Kind.Name, site.Kind.Model, X = region.X(site.Key), Y = region.Y(site.Key) })
+                .ToList();
         output.Json("world.json", new { size, Start = new { sites[0].X, sites[0].Y }, sites });
     }
 }

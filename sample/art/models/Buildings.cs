@@ -32,7 +32,8 @@ internal static class Buildings
     /// <summary>Four walls and a roof that overhangs them, with its ridge along x.</summary>
     public static Model Gabled(this Model at, float length, float width, float eaves, Finish wall, SKColor roof)
     {
-        float rise = width * 0.62f, end = length / 2 + 0.035f, edge = width / 2 + 0.05f, drip = eaves - 0.045f, ridge = eaves + rise + 0.015f;
+        float rise = width * 0.62f, end = length / 2 + 0.035f, edge = width / 2 + 0.05f, drip = eaves - 0.045f,
+            ridge = eaves + rise + 0.015f;
         at.Box(length, width, eaves, wall).Up(eaves).Roof(length, width, rise, wall);
         foreach (float side in (float[])[-edge, edge])
             at.Face(Roofing(roof), new(-end, side, drip), new(end, side, drip), new(end, 0, ridge), new(-end, 0, ridge));
@@ -43,7 +44,8 @@ internal static class Buildings
     public static Model Tower(this Model at, float radius, float height, SKColor roof)
     {
         float spire = radius * 2.3f;
-        at.Round(radius * 1.1f, radius, height, Masonry, sides: 16).Up(height - 0.16f).Round(radius * 1.16f, radius * 1.16f, 0.16f, Masonry, 16);
+        at.Round(radius * 1.1f, radius, height, Masonry, sides: 16).Up(height - 0.16f)
+            .Round(radius * 1.16f, radius * 1.16f, 0.16f, Masonry, 16);
         at.Up(height).Round(radius * 1.36f, radius * 0.6f, spire * 0.42f, Roofing(roof), 16)
             .Up(spire * 0.42f).Round(radius * 0.6f, 0, spire * 0.58f, Roofing(roof), 16);
         at.Up(height - 0.4f).Box(radius * 2.12f, 0.05f, 0.14f, Opening).Box(0.05f, radius * 2.12f, 0.14f, Opening);
@@ -70,9 +72,13 @@ internal static class Buildings
     /// <summary>A gate in a wall that runs along x.</summary>
     public static Model Gatehouse(this Model at, float height, SKColor cloth)
     {
-        at.Bastion(0.7f, 0.4f, height).Box(0.32f, 0.42f, 0.3f, Opening).At(0, 0.21f, 0.3f).Roll(0.25f).Round(0.16f, 0.16f, 0.42f, Opening);
+        at.Bastion(0.7f, 0.4f, height).Box(0.32f, 0.42f, 0.3f, Opening).At(0, 0.21f, 0.3f).Roll(0.25f)
+            .Round(0.16f, 0.16f, 0.42f, Opening);
         foreach (float side in (float[])[-0.45f, 0.45f])
-            at.At(side, 0).Bastion(0.36f, 0.56f, height + 0.16f).Up(height - 0.32f).Box(0.15f, 0.58f, 0.38f, cloth).Up(0.16f).Box(0.06f, 0.59f, 0.08f, Gold);
+        {
+            at.At(side, 0).Bastion(0.36f, 0.56f, height + 0.16f).Up(height - 0.32f).Box(0.15f, 0.58f, 0.38f, cloth).Up(0.16f)
+                .Box(0.06f, 0.59f, 0.08f, Gold);
+        }
         return at;
     }
 
@@ -84,7 +90,8 @@ internal static class Buildings
         {
             Model wing = at.Turn(side * 0.25f);
             wing.At(size / 2, size / 2).Tower(size * 0.14f, height + 0.2f, roof);
-            wing.At(size * 0.15f, size / 2, height - 0.36f).Box(0.08f, 0.02f, 0.18f, Opening).At(-size * 0.3f, 0).Box(0.08f, 0.02f, 0.18f, Opening);
+            wing.At(size * 0.15f, size / 2, height - 0.36f).Box(0.08f, 0.02f, 0.18f, Opening).At(-size * 0.3f, 0)
+                .Box(0.08f, 0.02f, 0.18f, Opening);
             wing.At(0, size / 2).Box(0.2f, 0.03f, 0.3f, Timber);
         }
         return at.Up(height).Tower(size * 0.24f, size * 0.62f, roof);
@@ -96,7 +103,8 @@ internal static class Buildings
         at.At(-0.12f, 0).Gabled(0.95f, 0.52f, 0.5f, Masonry, roof).Box(0.96f, 0.16f, 0.28f, Timber);
         for (int window = 0; window < 3; window++)
             at.At(window * 0.22f - 0.42f, 0, 0.16f).Box(0.07f, 0.53f, 0.2f, Opening);
-        Model belfry = at.At(0.4f, 0).Box(0.36f, 0.36f, 1.15f, Masonry).Up(0.86f).Box(0.37f, 0.1f, 0.18f, Opening).Box(0.1f, 0.37f, 0.18f, Opening);
+        Model belfry = at.At(0.4f, 0).Box(0.36f, 0.36f, 1.15f, Masonry).Up(0.86f).Box(0.37f, 0.1f, 0.18f, Opening)
+            .Box(0.1f, 0.37f, 0.18f, Opening);
         return belfry.Up(0.29f).Roof(0.44f, 0.44f, 0.62f, Roofing(roof), ridge: 0).Up(0.62f);
     }
 
@@ -104,8 +112,12 @@ internal static class Buildings
     public static Model Lookout(this Model at, SKColor roof)
     {
         for (int side = 0; side < 4; side++)
-            at.Turn(side * 0.25f).Rod(new(0.2f, 0.2f, 0), new(0.16f, 0.16f, 1), 0.028f, Timber).Rod(new(0.2f, 0.2f, 0.1f), new(-0.17f, 0.17f, 0.6f), 0.016f, Timber);
-        return at.Up(0.62f).Box(0.44f, 0.44f, 0.17f, Finish.Coursed(Plank, 0.05f)).Up(0.36f).Roof(0.56f, 0.56f, 0.3f, Roofing(roof), ridge: 0).Up(0.3f);
+        {
+            at.Turn(side * 0.25f).Rod(new(0.2f, 0.2f, 0), new(0.16f, 0.16f, 1), 0.028f, Timber)
+                .Rod(new(0.2f, 0.2f, 0.1f), new(-0.17f, 0.17f, 0.6f), 0.016f, Timber);
+        }
+        return at.Up(0.62f).Box(0.44f, 0.44f, 0.17f, Finish.Coursed(Plank, 0.05f)).Up(0.36f)
+            .Roof(0.56f, 0.56f, 0.3f, Roofing(roof), ridge: 0).Up(0.3f);
     }
 
     public static Model Tent(this Model at, SKColor color) =>

@@ -13,9 +13,9 @@ internal static class Nature
         for (int clump = 0; clump < 22; clump++)
         {
             float rise = clump / 14f - 0.5f;
-            Vector2 place = Polar(clump * 0.382f + random.Between(0, 0.1f), 0.27f * Sqrt(Max(0, 1 - rise * rise)));
-            tree.At(place).Up(0.62f + rise * 0.29f)
-                .Ball(random.Between(0.1f, 0.155f), Finish.Dappled(color.Mix(Amber.Lighter(0.3f), Max(0, rise) * 0.22f), 0.04f, 0.2f));
+            Vector2 place = Polar(clump * GoldenTurn + random.Between(0, 0.1f), 0.27f * Sqrt(Max(0, 1 - rise * rise)));
+            Finish leaves = Finish.Dappled(color.Mix(Amber.Lighter(0.3f), Max(0, rise) * 0.22f), 0.04f, 0.2f);
+            tree.At(place).Up(0.62f + rise * 0.29f).Ball(random.Between(0.1f, 0.155f), leaves);
         }
         return at;
     }
@@ -42,7 +42,10 @@ internal static class Nature
     public static Model Bush(this Model at, Random random, SKColor color)
     {
         for (int clump = 0; clump < 5; clump++)
-            at.At(Polar(clump * 0.382f, 0.028f * clump)).Up(0.1f - clump * 0.015f).Ball(random.Between(0.07f, 0.11f), Finish.Dappled(color, 0.04f));
+        {
+            at.At(Polar(clump * GoldenTurn, 0.028f * clump)).Up(0.1f - clump * 0.015f)
+                .Ball(random.Between(0.07f, 0.11f), Finish.Dappled(color, 0.04f));
+        }
         return at;
     }
 
@@ -52,14 +55,18 @@ internal static class Nature
         Vector3[] Ring(float radius, float height) =>
         [
             .. Enumerable.Range(0, Sides).Select(side => new Vector3(
-                Polar((side + random.Between(-0.3f, 0.3f)) / Sides, radius * random.Between(0.8f, 1.15f)), height * random.Between(0.8f, 1.2f))),
+                Polar((side + random.Between(-0.3f, 0.3f)) / Sides, radius * random.Between(0.8f, 1.15f)),
+                height * random.Between(0.8f, 1.2f))),
         ];
 
         Vector3[] foot = Ring(1, 0), shoulder = Ring(0.72f, 0.75f);
         Model rock = at.Turn(random.NextSingle()).Scale(size);
         Finish finish = Finish.Dappled(color, 0.06f, 0.08f);
         for (int side = 0, next = 1; side < Sides; side++, next = (side + 1) % Sides)
-            rock.Face(finish, foot[side], foot[next], shoulder[next], shoulder[side]).Face(finish, shoulder[side], shoulder[next], new(0.1f, 0, 1.1f));
+        {
+            rock.Face(finish, foot[side], foot[next], shoulder[next], shoulder[side])
+                .Face(finish, shoulder[side], shoulder[next], new(0.1f, 0, 1.1f));
+        }
         return at;
     }
 
@@ -70,7 +77,8 @@ internal static class Nature
         at.Up(0.002f).Disc(radius * 1.25f, new Finish((point, _) =>
         {
             float fray = Noise.Clouds(point.AsVector2() * 3, seed: 6, octaves: 3);
-            return new Vector4(rgb * (1 + fray * 0.07f), 0.9f * Smooth(1, 0.7f, Vector3.Distance(point, centre) / radius + fray * 0.18f));
+            return new Vector4(rgb * (1 + fray * 0.07f),
+                0.9f * Smooth(1, 0.7f, Vector3.Distance(point, centre) / radius + fray * 0.18f));
         }));
         return at;
     }
@@ -88,7 +96,8 @@ internal static class Nature
             return height * bulk * float.Lerp(0.12f + crags * crags * 1.65f, 1, bulk * 0.5f);
         }
 
-        Model mountain = Relief(radius * 1.1f, (int)(radius * 32), HeightAt, new Finish((point, normal) => CragColor(point, normal, seed)));
+        Model mountain =
+            Relief(radius * 1.1f, (int)(radius * 32), HeightAt, new Finish((point, normal) => CragColor(point, normal, seed)));
         var random = new Random(seed);
         for (int tree = 0; tree < radius * 9; tree++)
         {
@@ -104,17 +113,19 @@ internal static class Nature
         const float Radius = 2.1f;
         Vector3 rgb = color.Rgb();
         return Relief(Radius, 48,
-            place => -0.01f + 0.55f * Smooth(Radius, 0, place.Length()) * (0.85f + 0.6f * Noise.Clouds(place * 0.7f + new Vector2(0.5f), seed, octaves: 2)),
+            place => -0.01f + 0.55f * Smooth(Radius, 0, place.Length())
+                * (0.85f + 0.6f * Noise.Clouds(place * 0.7f + new Vector2(0.5f), seed, octaves: 2)),
             new Finish((point, _) => new Vector4(
-                rgb.Mix(Steppe, point.Z * 0.4f) * (1 + 0.05f * Noise.Clouds(point.AsVector2() * 7, seed, octaves: 2)), 0.72f * Smooth(0, 0.25f, point.Z))));
+                rgb.Mix(Steppe, point.Z * 0.4f) * (1 + 0.05f * Noise.Clouds(point.AsVector2() * 7, seed, octaves: 2)),
+                0.72f * Smooth(0, 0.25f, point.Z))));
     }
 
     private static Vector4 CragColor(Vector3 point, Vector3 normal, int seed)
     {
         float patches = Noise.Clouds(new Vector2(point.X * 3, point.Y * 2 + point.Z * 5), seed + 3, octaves: 3);
         Vector3 rock = Rock.Rgb().Mix(Earth, 0.35f - point.Z * 0.25f + patches * 0.3f) * (1 + patches * 0.1f);
-        Vector3 color = rock
-            .Mix(Moss.Rgb().Mix(Meadow, 0.5f + patches * 0.5f), Smooth(0.35f, 0.05f, point.Z * 0.62f - normal.Z * 0.9f + 0.5f + patches * 0.2f))
+        float lowAndLevel = Smooth(0.35f, 0.05f, point.Z * 0.62f - normal.Z * 0.9f + 0.5f + patches * 0.2f);
+        Vector3 color = rock.Mix(Moss.Rgb().Mix(Meadow, 0.5f + patches * 0.5f), lowAndLevel)
             .Mix(Snow, Smooth(2.45f, 2.6f, point.Z + normal.Z * 0.7f + patches * 0.35f));
         return new Vector4(color, Smooth(0.04f, 0.24f, point.Z));
     }
@@ -126,7 +137,8 @@ internal static class Nature
         {
             Vector2 place = (new Vector2(across, along) * 2 - Vector2.One) * radius;
             float height = heightAt(place);
-            var normal = new Vector3(height - heightAt(place + new Vector2(Step, 0)), height - heightAt(place + new Vector2(0, Step)), Step);
+            var normal = new Vector3(height - heightAt(place + new Vector2(Step, 0)),
+                height - heightAt(place + new Vector2(0, Step)), Step);
             return new Vertex(new Vector3(place, height), normal);
         });
     }

@@ -38,8 +38,12 @@ internal sealed class Town
         ground.Clearing(1.45f, Sand);
         Model light = ground.At(0.55f, 0.55f);
         for (int band = 0; band < 5; band++)
-            light.Up(band * 0.26f).Round(0.3f - band * 0.022f, 0.278f - band * 0.022f, 0.26f, band % 2 == 0 ? Ivory : cloth, sides: 16);
-        Fly(light.Up(1.3f).Round(0.26f, 0.26f, 0.04f, Iron).Round(0.14f, 0.14f, 0.24f, Amber).Up(0.24f).Round(0.22f, 0, 0.22f, roof).Up(0.22f));
+        {
+            light.Up(band * 0.26f)
+                .Round(0.3f - band * 0.022f, 0.278f - band * 0.022f, 0.26f, band % 2 == 0 ? Ivory : cloth, sides: 16);
+        }
+        Fly(light.Up(1.3f).Round(0.26f, 0.26f, 0.04f, Iron).Round(0.14f, 0.14f, 0.24f, Amber).Up(0.24f)
+            .Round(0.22f, 0, 0.22f, roof).Up(0.22f));
         ground.At(-0.45f, 0.55f).House(random, roof).At(1.1f, -0.9f).House(random, roof);
         ground.At(-0.3f, -0.4f).Gabled(0.8f, 0.46f, 0.3f, Finish.Coursed(Plank, 0.05f), roof).Box(0.81f, 0.2f, 0.22f, Night);
         for (int barrel = 0; barrel < 4; barrel++)
@@ -111,7 +115,8 @@ internal sealed class Town
             scaffold.Up(0.4f).Box(1.5f, 0.16f, 0.025f, Plank).Up(0.45f).Box(1.5f, 0.16f, 0.025f, Plank);
         }
         ground.Box(1.15f, 1.15f, 0.75f, Buildings.Masonry).Rod(default, new(0, 0, 1.9f), 0.04f, Timber)
-            .Rod(new(-0.4f, 0.4f, 1.5f), new(0.9f, -0.9f, 2), 0.03f, Timber).Rod(new(0.9f, -0.9f, 2), new(0.9f, -0.9f, 1.2f), 0.008f, Night)
+            .Rod(new(-0.4f, 0.4f, 1.5f), new(0.9f, -0.9f, 2), 0.03f, Timber)
+            .Rod(new(0.9f, -0.9f, 2), new(0.9f, -0.9f, 1.2f), 0.008f, Night)
             .At(0.9f, -0.9f, 1.05f).Box(0.22f, 0.22f, 0.16f, Stone);
         ground.At(-1.25f, 0.6f).Logs().At(0.1f, 0.7f).Tent(cloth).At(1.9f, -2.6f).Tent(cloth);
         Fly(ground.Up(1.9f));
@@ -150,7 +155,8 @@ internal sealed class Town
             {
                 for (float y = 0.62f; y < half - 0.5f; y += Plot)
                 {
-                    Model plot = ground.Turn(quarter * 0.25f).At(x + random.Between(-0.04f, 0.04f), y + random.Between(-0.04f, 0.04f));
+                    Model plot = ground.Turn(quarter * 0.25f)
+                        .At(x + random.Between(-0.04f, 0.04f), y + random.Between(-0.04f, 0.04f));
                     if (Max(x, y) < keepClear)
                         continue;
                     if (random.NextSingle() < density)

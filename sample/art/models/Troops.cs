@@ -27,7 +27,8 @@ internal static class Troops
         at.At(-0.2f, -0.45f).Soldier(pose.Later(0.5f), Weapon.None, Crimson);
     }
 
-    public static void Baggage(Model at, Pose pose) => at.Wagon(pose, covered: true).At(0, 0.42f).Soldier(pose, Weapon.Spear, Crimson);
+    public static void Baggage(Model at, Pose pose) =>
+        at.Wagon(pose, covered: true).At(0, 0.42f).Soldier(pose, Weapon.Spear, Crimson);
 
     public static void Host(Model at, Pose pose)
     {
@@ -48,7 +49,7 @@ internal static class Troops
         for (int man = 0; man < 6; man++)
         {
             // In step on the march, each in his own time in a fight.
-            Pose own = pose.Later(man * (pose.Act == Act.Attack ? 0.382f : 0.03f));
+            Pose own = pose.Later(man * (pose.Act == Act.Attack ? GoldenTurn : 0.03f));
             at.At(0.24f - man / 3 * 0.48f, (man % 3 - 1) * 0.38f).Soldier(own, man == 4 ? Weapon.Banner : weapon, coat);
         }
     }

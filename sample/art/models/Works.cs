@@ -34,7 +34,8 @@ internal static class Works
         for (int tree = 0; tree < 4; tree++)
         {
             yard.At(Polar(tree * 0.09f - 0.01f, 0.92f)).Fir(random);
-            yard.At(random.Between(-0.9f, -0.5f), tree * 0.22f - 0.1f).Round(0.06f, 0.05f, 0.07f, Timber).Up(0.072f).Disc(0.04f, Sand);
+            yard.At(random.Between(-0.9f, -0.5f), tree * 0.22f - 0.1f).Round(0.06f, 0.05f, 0.07f, Timber).Up(0.072f)
+                .Disc(0.04f, Sand);
         }
         return yard;
     }
@@ -46,20 +47,25 @@ internal static class Works
             pit.At(Polar(0.125f + (rock + 1) / 2 * (rock % 2 - 0.5f) * 0.22f, 0.62f)).Boulder(random, 0.56f - rock * 0.06f, Stone);
         for (int block = 0; block < 2 + level * 2; block++)
             pit.At(block % 2 * 0.23f - 0.6f, block / 2 % 2 * 0.19f - 0.5f, block / 4 * 0.13f).Box(0.2f, 0.16f, 0.125f, Plaster);
-        return pit.At(0.25f, -0.5f).Rod(default, new(0, 0, 0.7f), 0.025f, Timber).Rod(new(0.15f, 0, 0.5f), new(-0.45f, 0.1f, 0.8f), 0.02f, Timber)
+        return pit.At(0.25f, -0.5f).Rod(default, new(0, 0, 0.7f), 0.025f, Timber)
+            .Rod(new(0.15f, 0, 0.5f), new(-0.45f, 0.1f, 0.8f), 0.02f, Timber)
             .Rod(new(-0.45f, 0.1f, 0.8f), new(-0.45f, 0.1f, 0.45f), 0.007f, Night);
     }
 
     public static Model Mine(Random random, int level)
     {
         Model mine = new Model().AlongTiles().Clearing(1.15f, Earth.Mix(Iron, 0.3f));
-        mine.At(0.15f, 0.35f).Boulder(random, 0.72f, Iron.Mix(Rock, 0.5f)).At(0.55f, -0.2f).Boulder(random, 0.4f, Iron.Mix(Rock, 0.6f));
+        mine.At(0.15f, 0.35f).Boulder(random, 0.72f, Iron.Mix(Rock, 0.5f)).At(0.55f, -0.2f)
+            .Boulder(random, 0.4f, Iron.Mix(Rock, 0.6f));
         mine.At(0.05f, -0.2f).Box(0.42f, 0.4f, 0.4f, Plank).Box(0.28f, 0.41f, 0.33f, Ink).Up(0.4f).Box(0.52f, 0.46f, 0.05f, Timber);
         foreach (float rail in (float[])[-0.03f, 0.13f])
             mine.Rod(new(rail, -0.4f, 0.02f), new(rail, -1, 0.02f), 0.014f, Iron);
         mine.At(0.05f, -0.75f, 0.04f).Box(0.17f, 0.22f, 0.13f, Timber, taper: 1.2f).Up(0.12f).Boulder(random, 0.1f, Steel);
         for (int ore = 0; ore < level * 3; ore++)
-            mine.At(random.Between(-0.85f, -0.4f), random.Between(-0.6f, 0.3f)).Boulder(random, random.Between(0.08f, 0.16f), random.Pick(Steel, Umber, Iron));
+        {
+            mine.At(random.Between(-0.85f, -0.4f), random.Between(-0.6f, 0.3f))
+                .Boulder(random, random.Between(0.08f, 0.16f), random.Pick(Steel, Umber, Iron));
+        }
         return mine;
     }
 
@@ -93,7 +99,8 @@ internal static class Works
             foreach (float side in (float[])[-Half, Half])
             {
                 Vector3 start = new(from, side, Rise(from) + 0.1f), end = new(to, side, Rise(to) + 0.1f);
-                at.Face(Buildings.Masonry, new(from, side, Vault(from)), new(to, side, Vault(to)), end, start).Rod(start, end, 0.04f, Stone);
+                at.Face(Buildings.Masonry, new(from, side, Vault(from)), new(to, side, Vault(to)), end, start)
+                    .Rod(start, end, 0.04f, Stone);
             }
         }
         return at;
@@ -112,7 +119,7 @@ internal static class Works
         var pasture = new Model();
         for (int index = 0; index < 5; index++)
         {
-            Model sheep = pasture.At(Polar(index * 0.382f, 0.2f + index * 0.17f)).Turn(random.NextSingle());
+            Model sheep = pasture.At(Polar(index * GoldenTurn, 0.2f + index * 0.17f)).Turn(random.NextSingle());
             sheep.Box(0.12f, 0.06f, 0.07f, Night).At(0.13f, 0, random.Pick(0.06f, 0.15f)).Ball(0.04f, Night);
             sheep.Up(0.12f).Scale(1.5f, 1, 1).Ball(0.08f, Finish.Dappled(Snow, 0.03f, 0.08f));
         }
@@ -123,7 +130,10 @@ internal static class Works
     {
         Model circle = new Model().Clearing(0.9f, Steppe);
         for (int stone = 0; stone < 8; stone++)
-            circle.Turn(stone / 8f + 0.03f).At(0.62f, 0).Box(0.13f, 0.22f, random.Between(0.25f, 0.5f), Finish.Dappled(Rock.Lighter(0.2f)), taper: 0.75f);
+        {
+            circle.Turn(stone / 8f + 0.03f).At(0.62f, 0)
+                .Box(0.13f, 0.22f, random.Between(0.25f, 0.5f), Finish.Dappled(Rock.Lighter(0.2f)), taper: 0.75f);
+        }
         return circle.Box(0.36f, 0.22f, 0.1f, Finish.Dappled(Rock));
     }
 }

@@ -5,6 +5,9 @@ namespace Sample.Art;
 /// <summary>The shaping functions that every recipe uses.</summary>
 internal static class Curves
 {
+    /// <summary>Steps of this share of a turn spread evenly round a circle, however many there are.</summary>
+    public const float GoldenTurn = 0.382f;
+
     /// <summary>Eases from 0 where the value is at <paramref name="from"/> to 1 where it is at <paramref name="to"/>.</summary>
     public static float Smooth(float from, float to, float value)
     {

@@ -7,11 +7,12 @@ internal static class Outline
     private const int Padding = 3;
 
     // The slanted sides run along the edges of the map's tiles.
-    private static readonly Vector2[] Sides = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.5f, 1), new(0.5f, -1), new(-0.5f, 1), new(-0.5f, -1)];
+    private static readonly Vector2[] Sides =
+        [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.5f, 1), new(0.5f, -1), new(-0.5f, 1), new(-0.5f, -1)];
 
     /// <summary>The corners, as shares of the picture's size from its bottom left.</summary>
     /// <param name="picture">The picture.</param>
-    /// <param name="diamond">Half the height, in pixels, of a diamond in the picture's centre that the outline keeps within.</param>
+    /// <param name="diamond">Half the height, in pixels, of a centred diamond that the outline keeps within.</param>
     public static float[][] Around(Picture picture, float diamond = float.MaxValue)
     {
         Vector2 half = new Vector2(picture.Width, picture.Height) / 2;

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Sample.Art;
 
-/// <summary>Pixels to draw on, counted from the top left. Each shape takes several brushes and is painted with them in turn.</summary>
+/// <summary>
+/// Pixels to draw on, counted from the top left. Each shape takes several brushes and is painted with them in turn.
+/// </summary>
 internal sealed class Picture : IDisposable
 {
     private const int PngEffort = 2;

@@ -17,7 +17,8 @@ internal sealed class Effects : IRecipe
         sheet.Add("victory", Result("Victory", Crimson, Gold, "Crown"));
         sheet.Add("draw", Result("Draw", Azure, Steel, "Shield"));
         sheet.Add("defeat", Result("Defeat", Iron, Mist, "Flag"));
-        sheet.Add("spark", new Picture(48, 48).Disc(24, 24, 8, new Brush(Amber) { Blur = 5 }).Shape("M24 2Q25 23 46 24Q25 25 24 46Q23 25 2 24Q23 23 24 2Z", White));
+        sheet.Add("spark", new Picture(48, 48).Disc(24, 24, 8, new Brush(Amber) { Blur = 5 })
+            .Shape("M24 2Q25 23 46 24Q25 25 24 46Q23 25 2 24Q23 23 24 2Z", White));
         sheet.Add("rays", Picture.Shade(256, 256, pixel =>
         {
             Vector2 way = (pixel - new Vector2(128)) / 128;
@@ -61,7 +62,8 @@ internal sealed class Effects : IRecipe
     {
         Brush edge = Brush.Pen(4, Ink), trim = Brush.Pen(2.5f, metal.Lighter(0.4f), metal);
         return new Picture(272, 176).Shape("M64 6L84 12L176 112H158L69 26ZM208 6L188 12L96 112H114L203 26Z", edge, Brush.Lit(Steel))
-            .Disc(136, 68, 38, Brush.Pen(8, Ink), Brush.Lit(cloth.Darker(0.2f)), Brush.Pen(4.5f, metal.Lighter(0.4f), metal)).Icon(emblem, 136, 66, 56)
+            .Disc(136, 68, 38, Brush.Pen(8, Ink), Brush.Lit(cloth.Darker(0.2f)), Brush.Pen(4.5f, metal.Lighter(0.4f), metal))
+            .Icon(emblem, 136, 66, 56)
             .Shape("M50 120H6L20 143L6 166H66ZM222 120H266L252 143L266 166H206Z", edge, cloth.Darker(0.35f))
             .Shape("M36 108Q136 98 236 108V156Q136 146 36 156Z", Brush.Pen(6, Ink), Brush.Lit(cloth), trim)
             .Lettering(word.ToUpperInvariant(), 136, 128, word.Length * 23, edge, new Brush(White, metal.Lighter(0.4f)));

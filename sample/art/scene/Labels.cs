@@ -17,8 +17,9 @@ internal sealed class Labels : IRecipe
 
     private static readonly (string Icon, SKColor Color)[] CityTypes =
     [
-        ("Home", Slate), ("Home", Moss), ("Castle", Azure), ("Castle", Violet), ("Shield", Iron), ("Anchor", Lake), ("Anchor", Iron),
-        ("Crown", Violet), ("Crown", Crimson), ("Home", Umber), ("Swords", Crimson), ("Star", Moss), ("Star", Azure), ("Star", Violet),
+        ("Home", Slate), ("Home", Moss), ("Castle", Azure), ("Castle", Violet), ("Shield", Iron), ("Anchor", Lake),
+        ("Anchor", Iron), ("Crown", Violet), ("Crown", Crimson), ("Home", Umber), ("Swords", Crimson), ("Star", Moss),
+        ("Star", Azure), ("Star", Violet),
     ];
 
     private static readonly SKColor[] Titles = [Slate, Crimson, Azure, Violet, Moss];
@@ -51,5 +52,6 @@ internal sealed class Labels : IRecipe
         Brush.Pen(1.5f, color.Lighter(0.45f), color));
 
     private static Picture Medal(string icon, SKColor color) =>
-        new Picture(44, 44).Disc(22, 22, 19.5f, Brush.Pen(4, Ink), Brush.Lit(color), Brush.Pen(2.2f, Gilding)).Icon(icon, 22, 21.5f, 28);
+        new Picture(44, 44).Disc(22, 22, 19.5f, Brush.Pen(4, Ink), Brush.Lit(color), Brush.Pen(2.2f, Gilding))
+            .Icon(icon, 22, 21.5f, 28);
 }

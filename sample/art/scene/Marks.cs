@@ -15,7 +15,8 @@ internal sealed class Marks : IRecipe
         using var sheet = new Sheet(width: 2048, Camera.PixelsPerUnit);
         sheet.Add("tile", Brackets(0.48f));
         sheet.Add("flash", Tiles.Paint(0.5f, ground =>
-            new Vector4(Amber.Lighter(0.6f).Rgb(), Smooth(0, -0.02f, Tiles.BeyondRounded(ground, 0.49f)) * (0.35f + Tiles.FromCentre(ground)))));
+            new Vector4(Amber.Lighter(0.6f).Rgb(),
+                Smooth(0, -0.02f, Tiles.BeyondRounded(ground, 0.49f)) * (0.35f + Tiles.FromCentre(ground)))));
         sheet.Add("army", Ring(Emerald));
         sheet.Add("armyRed", Ring(Crimson));
         sheet.Add("armyBlue", Ring(Azure));
@@ -23,9 +24,11 @@ internal sealed class Marks : IRecipe
         foreach ((string name, SKColor color) in Lines)
         {
             SKColor bright = color.Lighter(0.25f);
-            sheet.Add("dash" + name, new Picture(32, 12).Plate(1.5f, 4.5f, Brush.Pen(2.5f, color.Darker(0.6f)), bright), [7, 0, 7, 0]);
+            sheet.Add("dash" + name, new Picture(32, 12).Plate(1.5f, 4.5f, Brush.Pen(2.5f, color.Darker(0.6f)), bright),
+                [7, 0, 7, 0]);
             sheet.Add("arrow" + name, new Picture(28, 28).Shape("M4 4L25 14L4 24L9 14Z", Brush.Pen(3, color.Darker(0.6f)), bright));
-            folder.Png($"Lines/solid{name}.png", Chevrons(color), new { pixelsPerUnit = Camera.PixelsPerUnit, wrap = "Repeat", mipmaps = true });
+            folder.Png($"Lines/solid{name}.png", Chevrons(color),
+                new { pixelsPerUnit = Camera.PixelsPerUnit, wrap = "Repeat", mipmaps = true });
         }
         sheet.Save(folder, "Marks.png");
 
@@ -33,7 +36,8 @@ internal sealed class Marks : IRecipe
         foreach ((string name, float half) in new[] { ("SelectFort", 1.05f), ("SelectCity", 1.62f), ("SelectCapital", 2.3f) })
         {
             Picture mark = Brackets(half);
-            folder.Png(name + ".png", mark, new { pixelsPerUnit = Camera.PixelsPerUnit, mipmaps = true, outline = Outline.Around(mark) });
+            folder.Png(name + ".png", mark,
+                new { pixelsPerUnit = Camera.PixelsPerUnit, mipmaps = true, outline = Outline.Around(mark) });
         }
     }
 

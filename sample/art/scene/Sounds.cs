@@ -6,7 +6,9 @@ internal sealed class Sounds : IRecipe
     private const float Beat = 0.62f;
     private const int BeatsPerBar = 3, Rest = 0;
 
-    /// <summary>An air in D, in three time: each bar's chord as its root and its third, then the tune as pitches and beats.</summary>
+    /// <summary>
+    /// An air in D, in three time: each bar's chord as its root and its third, then the tune as pitches and beats.
+    /// </summary>
     private static readonly (int Root, int Third, (int Pitch, float Beats)[] Tune)[] Air =
     [
         (50, 3, [(69, 1), (74, 1.5f), (76, 0.5f)]), (53, 4, [(77, 2), (76, 0.5f), (74, 0.5f)]),
@@ -29,7 +31,8 @@ internal sealed class Sounds : IRecipe
             jump.Play(Voices.Harp(pitch), 0.25f + index * 0.07f, 1, 0.25f);
         jump.InHall(0.6f).Save(folder, "sound/chuasong.mp3", peak: 0.6f);
 
-        new Track(0.35f).Play(Voices.Harp(81), 0, 0.3f).Play(Voices.Harp(86), 0.06f, 0.29f).Save(folder, "sound/select.wav", peak: 0.4f);
+        new Track(0.35f).Play(Voices.Harp(81), 0, 0.3f).Play(Voices.Harp(86), 0.06f, 0.29f)
+            .Save(folder, "sound/select.wav", peak: 0.4f);
         Call((57, 0.2f), (62, 0.6f)).Save(folder, "sound/march.wav", peak: 0.6f);
         Call((62, 0.16f), (66, 0.16f), (69, 0.16f), (74, 0.9f)).Save(folder, "sound/victory.wav");
         Call((62, 0.3f), (62, 0.6f)).Save(folder, "sound/draw.wav", peak: 0.6f);

@@ -17,10 +17,13 @@ internal sealed class Camera : IDisposable
     private static readonly Vector4 ShadowColor = new(Palette.Shadow.Rgb(), 1);
 
     // Shadows are cast from higher up than surfaces are lit: they stay short, and walls still catch the light.
-    private static readonly Vector3 ToSun = Vector3.Normalize(new(-0.58f, -0.16f, 0.8f)), ToLight = Vector3.Normalize(new(-0.74f, -0.3f, 0.6f));
+    private static readonly Vector3 ToSun = Vector3.Normalize(new(-0.58f, -0.16f, 0.8f)),
+        ToLight = Vector3.Normalize(new(-0.74f, -0.3f, 0.6f));
     private static readonly Vector3 ScreenUp = new(0, 0.5f, Sqrt(0.75f));
-    private static readonly Matrix4x4 CastOnGround = Matrix4x4.Identity with { M31 = -ToSun.X / ToSun.Z, M32 = -ToSun.Y / ToSun.Z, M33 = 0 };
-    private static readonly Vector2[] Taps = [.. Enumerable.Range(0, 24).Select(tap => Polar(tap * 0.382f, Sqrt((tap + 0.5f) / 24)))];
+    private static readonly Matrix4x4 CastOnGround = Matrix4x4.Identity
+        with { M31 = -ToSun.X / ToSun.Z, M32 = -ToSun.Y / ToSun.Z, M33 = 0 };
+    private static readonly Vector2[] Taps =
+        [.. Enumerable.Range(0, 24).Select(tap => Polar(tap * GoldenTurn, Sqrt((tap + 0.5f) / 24)))];
 
     private readonly DepthMap view, sunView;
     private readonly float scale;

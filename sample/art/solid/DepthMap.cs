@@ -69,13 +69,15 @@ internal sealed class DepthMap : IDisposable
         const float Slack = -0.001f;
 
         (Vector3 a, Vector3 b, Vector3 c) = Project(triangles[index], toPixels);
-        Vector3 toB = b - a, toC = c - a, low = Vector3.MinNative(a, Vector3.MinNative(b, c)), high = Vector3.MaxNative(a, Vector3.MaxNative(b, c));
+        Vector3 toB = b - a, toC = c - a;
+        Vector3 low = Vector3.MinNative(a, Vector3.MinNative(b, c)), high = Vector3.MaxNative(a, Vector3.MaxNative(b, c));
         float area = toB.X * toC.Y - toB.Y * toC.X;
         if (Abs(area) < 0.001f)
             return;
 
         // The shares of the three corners, and the depth, all change evenly across the triangle.
-        Vector4 Slope(float shareB, float shareC) => new Vector4(-shareB - shareC, shareB, shareC, shareB * toB.Z + shareC * toC.Z) / area;
+        Vector4 Slope(float shareB, float shareC) =>
+            new Vector4(-shareB - shareC, shareB, shareC, shareB * toB.Z + shareC * toC.Z) / area;
         Vector4 across = Slope(toC.Y, -toB.Y), down = Slope(-toC.X, toB.X);
         int first = (int)Ceiling(low.X - 0.5f), count = (int)Floor(high.X - 0.5f) - first + 1;
         for (int y = (int)Ceiling(low.Y - 0.5f); count > 0 && y + 0.5f <= high.Y; y++)

@@ -5,8 +5,8 @@ internal readonly record struct Vertex(Vector3 Point, Vector3 Normal);
 internal readonly record struct Triangle(Vertex A, Vertex B, Vertex C, Finish Finish);
 
 /// <summary>
-/// Builds a solid out of simple shapes: x to the right, y away, z up, in map units, angles in turns. Moving, turning and scaling give
-/// another handle on the same solid, so a part is built in its own frame and nothing has to be undone.
+/// Builds a solid out of simple shapes: x to the right, y away, z up, in map units, angles in turns. Moving, turning and scaling
+/// give another handle on the same solid, so a part is built in its own frame and nothing has to be undone.
 /// </summary>
 internal sealed class Model
 {
@@ -14,7 +14,8 @@ internal sealed class Model
 
     public Model() => Triangles = new(capacity: 1000);
 
-    private Model(Model whole, Matrix4x4 change) => (Triangles, IsAloft, frame) = (whole.Triangles, whole.IsAloft, change * whole.frame);
+    private Model(Model whole, Matrix4x4 change) =>
+        (Triangles, IsAloft, frame) = (whole.Triangles, whole.IsAloft, change * whole.frame);
 
     public List<Triangle> Triangles { get; }
 
@@ -71,18 +72,23 @@ internal sealed class Model
     public Model Round(float radius, float topRadius, float height, Finish finish, int sides = 12)
     {
         Surface(sides, 1, finish, (around, up) => new Vertex(
-            new Vector3(Polar(around, float.Lerp(radius, topRadius, up)), up * height), new Vector3(Polar(around, height), radius - topRadius)));
+            new Vector3(Polar(around, float.Lerp(radius, topRadius, up)), up * height),
+            new Vector3(Polar(around, height), radius - topRadius)));
         return topRadius == 0 ? this : Up(height).Disc(topRadius, finish, sides).Up(-height);
     }
 
     public Model Disc(float radius, Finish finish, int sides = 12) =>
         Face(finish, [.. Enumerable.Range(0, sides).Select(side => new Vector3(Polar((float)side / sides, radius), 0))]);
 
-    public Model Ball(float radius, Finish finish) => Surface(radius < 0.06f ? 5 : 7, radius < 0.06f ? 3 : 4, finish, (around, up) =>
+    public Model Ball(float radius, Finish finish)
     {
-        var normal = new Vector3(Polar(around, Sin(up * PI)), -Cos(up * PI));
-        return new Vertex(normal * radius, normal);
-    });
+        (int columns, int rows) = radius < 0.06f ? (5, 3) : (7, 4);
+        return Surface(columns, rows, finish, (around, up) =>
+        {
+            var normal = new Vector3(Polar(around, Sin(up * PI)), -Cos(up * PI));
+            return new Vertex(normal * radius, normal);
+        });
+    }
 
     /// <summary>A limb, a pole or a beam between two points.</summary>
     public Model Rod(Vector3 from, Vector3 to, float radius, Finish finish)
@@ -104,7 +110,8 @@ internal sealed class Model
             for (int row = 0; row <= rows; row++)
             {
                 (Vector3 point, Vector3 normal) = vertexAt((float)column / columns, (float)row / rows);
-                Vertex vertex = vertices[column, row] = new(Vector3.Transform(point, frame), Vector3.TransformNormal(normal, normalFrame));
+                Vertex vertex = vertices[column, row] =
+                    new(Vector3.Transform(point, frame), Vector3.TransformNormal(normal, normalFrame));
                 if (column == 0 || row == 0)
                     continue;
                 Triangles.Add(new Triangle(vertices[column - 1, row - 1], vertices[column, row - 1], vertex, finish));

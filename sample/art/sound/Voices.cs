@@ -31,7 +31,8 @@ internal static class Voices
     public static Voice Drum(int pitch, float decay = 9)
     {
         float hertz = Hertz(pitch);
-        return time => Smooth(0, 0.001f, time) * Exp(-decay * time) * Wave(hertz * (time + (1 - Exp(-3 * decay * time)) / (4 * decay)));
+        return time =>
+            Smooth(0, 0.001f, time) * Exp(-decay * time) * Wave(hertz * (time + (1 - Exp(-3 * decay * time)) / (4 * decay)));
     }
 
     /// <summary>A rush of air around a frequency that swells and dies away.</summary>

@@ -37,8 +37,8 @@ internal sealed class Landscape(Daylight light)
     }
 
     /// <summary>The colour of land, which the air pales with distance.</summary>
-    private SKColor Haze(float nearness) =>
-        Colors.Ramp(nearness, light.Sky.Mix(light.Horizon, 0.45f), light.Sky.Mix(light.Zenith, 0.5f), light.Zenith.Darker(0.35f), Ink).ToColor();
+    private SKColor Haze(float nearness) => Colors.Ramp(nearness,
+        light.Sky.Mix(light.Horizon, 0.45f), light.Sky.Mix(light.Zenith, 0.5f), light.Zenith.Darker(0.35f), Ink).ToColor();
 
     private Vector3 SkyAt(Vector2 pixel)
     {
@@ -105,7 +105,8 @@ internal sealed class Landscape(Daylight light)
 
     private void Wood(Picture picture, Func<float, float> groundAt, float treeHeight, SKColor color)
     {
-        IEnumerable<Vector2> ground = Enumerable.Range(0, Width / 10 + 1).Select(step => new Vector2(step * 10, groundAt(step * 10)));
+        IEnumerable<Vector2> ground = Enumerable.Range(0, Width / 10 + 1)
+            .Select(step => new Vector2(step * 10, groundAt(step * 10)));
         picture.Polygon([.. ground, new(Width, Height), new(0, Height)], color);
         for (float x = 0; x < Width; x += treeHeight * random.Between(0.08f, 0.34f))
         {
@@ -119,7 +120,8 @@ internal sealed class Landscape(Daylight light)
     {
         const int Boughs = 18;
         return Enumerable.Range(-Boughs, Boughs * 2 + 1).Select(step =>
-            new Vector2(step * (step % 2 == 0 ? random.Between(1.1f, 1.5f) : 0.55f), (Math.Abs(step) + 1) / 2 * 200f / Boughs - 100));
+            new Vector2(step * (step % 2 == 0 ? random.Between(1.1f, 1.5f) : 0.55f),
+                (Math.Abs(step) + 1) / 2 * 200f / Boughs - 100));
     }
 
     private void Mirror(Picture picture, Picture shore)

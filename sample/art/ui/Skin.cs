@@ -29,7 +29,8 @@ internal sealed class Skin : IRecipe
         sheet.Add("panel", Framed(new Picture(96, 96).Plate(2, 8, new Brush(Slate.Darker(0.3f), Night))), 24);
         sheet.Add("frame", Framed(new Picture(96, 96)), 24);
         sheet.Add("inset", new Picture(32, 32).Plate(1, 5, Ink.Faded(0.65f), Brush.Pen(1, Ink, Mist.Faded(0.45f))), 8);
-        sheet.Add("row", new Picture(32, 32).Plate(1.5f, 4, new Brush(Slate.Lighter(0.05f), Slate), Brush.Pen(1, Mist.Faded(0.4f))), 8);
+        sheet.Add("row",
+            new Picture(32, 32).Plate(1.5f, 4, new Brush(Slate.Lighter(0.05f), Slate), Brush.Pen(1, Mist.Faded(0.4f))), 8);
         sheet.Add("tip", new Picture(32, 32).Plate(1.5f, 6, Ink.Faded(0.88f), Brush.Pen(1, Gold.Faded(0.6f))), 10);
         sheet.Add("titleBar", new Picture(96, 48)
             .Shape("M1 46V9Q1 1 9 1H87Q95 1 95 9V46Z", new Brush(Azure.Darker(0.3f), Azure.Darker(0.68f)), Brush.Pen(2, Gilding))
@@ -78,7 +79,8 @@ internal sealed class Skin : IRecipe
         sheet.Add("barWhite", new Picture(48, 16).Plate(0, 0, new Brush(White, White.Darker(0.35f))), 3);
         sheet.Add("badge", new Picture(28, 24).Plate(1.5f, 10.5f, Brush.Lit(Crimson), Brush.Pen(1.5f, Ivory)), [12, 11, 12, 11]);
         sheet.Add("thumb", new Picture(12, 24).Plate(1, 5, Bronze.Mix(Gold, 0.4f)), [5, 6, 5, 6]);
-        sheet.Add("knob", new Picture(28, 28).Disc(14, 14, 11, Brush.Pen(3, Ink), new Brush(Gilding)).Disc(14, 14, 5, Brush.Lit(Azure)));
+        sheet.Add("knob",
+            new Picture(28, 28).Disc(14, 14, 11, Brush.Pen(3, Ink), new Brush(Gilding)).Disc(14, 14, 5, Brush.Lit(Azure)));
         sheet.Add("arrowDown", new Picture(24, 24).Shape("M6 9L12 16L18 9", Brush.Pen(3, Gold)));
         sheet.Add("arrowRight", new Picture(24, 24).Shape("M9 6L16 12L9 18", Brush.Pen(3, Gold)));
     }

@@ -25,7 +25,8 @@ internal sealed class Splash : IRecipe
         const float Middle = Landscape.Width / 2;
         return new Landscape(light).Paint()
             .Lettering("VALDORIA", Middle, 178, 760, Brush.Pen(14, Ink.Faded(0.55f)) with { Blur = 14 })
-            .Lettering("VALDORIA", Middle, 170, 760, Brush.Pen(7, Bronze.Darker(0.7f)), new Brush(Ivory, Gold.Lighter(0.3f), Gold, Bronze))
+            .Lettering("VALDORIA", Middle, 170, 760, Brush.Pen(7, Bronze.Darker(0.7f)),
+                new Brush(Ivory, Gold.Lighter(0.3f), Gold, Bronze))
             .At(Middle, 254, 1, rule => rule.Shape("M-330 0L-26 -2V2ZM330 0L26 -2V2ZM-13 0L0 -9L13 0L0 9Z", Gold.Lighter(0.3f)));
     }
 }

@@ -32,8 +32,10 @@ internal static class Geography
     /// <summary>From 1.</summary>
     public static byte County(Vector2 place)
     {
-        Vector2 warped = (place + new Vector2(Field(place, 60, 9, octaves: 3), Field(place, 60, 10, octaves: 3)) * 30) / CountyWidth;
-        return (byte)(1 + Math.Clamp((int)warped.X, 0, CountiesAcross - 1) + Math.Clamp((int)warped.Y, 0, CountiesAcross - 1) * CountiesAcross);
+        Vector2 warped = (place + new Vector2(Field(place, 60, 9, octaves: 3), Field(place, 60, 10, octaves: 3)) * 30)
+            / CountyWidth;
+        return (byte)(1 + Math.Clamp((int)warped.X, 0, CountiesAcross - 1)
+            + Math.Clamp((int)warped.Y, 0, CountiesAcross - 1) * CountiesAcross);
     }
 
     /// <summary>From 1.</summary>
@@ -46,7 +48,8 @@ internal static class Geography
     /// <summary>Lets every tile drain by the easiest way to standing water, and floods the ways that many share.</summary>
     public static void CarveRivers(World world)
     {
-        byte[] effort = World.Grid(key => (byte)(1 + 14 * Smooth(0, 0.5f, Abs(Field(World.Centre(key), 8, 11))) + 2 * World.Chance(key, 1)));
+        byte[] effort =
+            World.Grid(key => (byte)(1 + 14 * Smooth(0, 0.5f, Abs(Field(World.Centre(key), 8, 11))) + 2 * World.Chance(key, 1)));
         var outlet = new int[effort.Length];
         var catchment = new int[effort.Length];
         List<int> reached = FloodFromWater(world, effort, outlet);
@@ -61,9 +64,12 @@ internal static class Geography
 
     /// <summary>How far the land sinks towards its coast, which has gulfs and capes.</summary>
     private static float Sea(Vector2 place, float fromEdge) =>
-        1.6f * Max(Smooth(50, 0, fromEdge), Smooth(150, -40, fromEdge + 330 * Field(place, 330, 12, octaves: 2)) * Smooth(480, 300, fromEdge));
+        1.6f * Max(Smooth(50, 0, fromEdge),
+            Smooth(150, -40, fromEdge + 330 * Field(place, 330, 12, octaves: 2)) * Smooth(480, 300, fromEdge));
 
-    /// <summary>The open tiles, nearest to water first. Efforts are small whole numbers, so a ring of queues keeps them in order.</summary>
+    /// <summary>
+    /// The open tiles, nearest to water first. Efforts are small whole numbers, so a ring of queues keeps them in order.
+    /// </summary>
     private static List<int> FloodFromWater(World world, byte[] effort, int[] outlet)
     {
         Queue<int>[] queues = [.. Enumerable.Range(0, effort.Max() + 1).Select(_ => new Queue<int>())];

@@ -1,22 +1,26 @@
 namespace Sample.Art;
 
-/// <summary>Chooses the player's home and founds the other settlements outwards from it, each joined by road to earlier ones.</summary>
+/// <summary>
+/// Chooses the player's home and founds the other settlements outwards from it, each joined by road to earlier ones.
+/// </summary>
 internal sealed class Settlers(World world)
 {
     private const int RoadsPerSite = 2;
 
     private static readonly string[] Stems =
     [
-        "Alder", "Amber", "Ash", "Barley", "Birch", "Bram", "Bright", "Cold", "Crane", "Dun", "Elder", "Elm", "Ember", "Fair", "Falcon", "Fern",
-        "Fox", "Glen", "Gold", "Green", "Grey", "Hart", "Haw", "Hazel", "Heron", "High", "Holly", "Iron", "Kings", "Lark", "Linden", "Long",
-        "Maple", "Mill", "Mist", "Moss", "North", "Oak", "Otter", "Queens", "Raven", "Red", "Rose", "Rowan", "Rush", "Silver", "Stone", "Summer",
-        "Swan", "Thorn", "West", "White", "Willow", "Winter", "Wolf", "Wren",
+        "Alder", "Amber", "Ash", "Barley", "Birch", "Bram", "Bright", "Cold", "Crane", "Dun", "Elder", "Elm", "Ember",
+        "Fair", "Falcon", "Fern", "Fox", "Glen", "Gold", "Green", "Grey", "Hart", "Haw", "Hazel", "Heron", "High", "Holly",
+        "Iron", "Kings", "Lark", "Linden", "Long", "Maple", "Mill", "Mist", "Moss", "North", "Oak", "Otter", "Queens",
+        "Raven", "Red", "Rose", "Rowan", "Rush", "Silver", "Stone", "Summer", "Swan", "Thorn", "West", "White", "Willow",
+        "Winter", "Wolf", "Wren",
     ];
 
     private static readonly string[] Endings =
     [
-        "bourne", "bridge", "brook", "bury", "by", "cliff", "combe", "crest", "croft", "dale", "fell", "field", "ford", "gate", "ham", "haven",
-        "hill", "hold", "holm", "hurst", "leigh", "march", "mead", "mere", "moor", "stead", "ton", "vale", "watch", "well", "wick", "wood",
+        "bourne", "bridge", "brook", "bury", "by", "cliff", "combe", "crest", "croft", "dale", "fell", "field", "ford",
+        "gate", "ham", "haven", "hill", "hold", "holm", "hurst", "leigh", "march", "mead", "mere", "moor", "stead", "ton",
+        "vale", "watch", "well", "wick", "wood",
     ];
 
     private static readonly string[] Qualifiers = ["", "Old ", "New ", "Great ", "Little ", "Upper ", "Nether "];
@@ -42,7 +46,8 @@ internal sealed class Settlers(World world)
 
         // Close together around the home, where the player looks first.
         IEnumerable<int> places = Lattice(Coast, World.Size - Coast, 7).Concat(World.Around(home, 40));
-        SiteKind[] first = [SiteKind.Village, SiteKind.Town, SiteKind.Neighbour, SiteKind.Fort, SiteKind.Neighbour, SiteKind.Capital];
+        SiteKind[] first =
+            [SiteKind.Village, SiteKind.Town, SiteKind.Neighbour, SiteKind.Fort, SiteKind.Neighbour, SiteKind.Capital];
         foreach (int key in places.OrderBy(key => World.Distance(key, home)).Where(key => !claimed[key]))
         {
             SiteKind kind = world.Sites.Count <= first.Length ? first[world.Sites.Count - 1] : KindFor(key);

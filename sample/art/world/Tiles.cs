@@ -1,8 +1,9 @@
 namespace Sample.Art;
 
 /// <summary>
-/// The shape of the map. Tiles are squares laid like bricks, even columns half a tile before odd ones, so each has six neighbours.
-/// "Ground" coordinates count tiles along the map's two edges; "map" coordinates are the client's, with y up the screen.
+/// The shape of the map. Tiles are squares laid like bricks, even columns half a tile before odd ones, so each has six
+/// neighbours. "Ground" coordinates count tiles along the map's two edges; "map" coordinates are the client's, with y up the
+/// screen.
 /// </summary>
 internal static class Tiles
 {

@@ -60,7 +60,9 @@ internal sealed class World
         }
     }
 
-    /// <summary>A bit for each direction whose neighbour passes a test. On the map's rim, the tile stands in for them all.</summary>
+    /// <summary>
+    /// A bit for each direction whose neighbour passes a test. On the map's rim, the tile stands in for them all.
+    /// </summary>
     public static int Neighbours(int key, Func<int, bool> test)
     {
         int bits = 0;

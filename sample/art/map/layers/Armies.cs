@@ -16,7 +16,8 @@ internal static class Armies
 
     /// <summary>Armies face their next tile. Carts and scouts face one of eight points of the compass.</summary>
     private static readonly Vector2[] ToTiles = [.. Tiles.Steps.Select(Tiles.ToMap)];
-    private static readonly Vector2[] ToCompass = [new(-2, -1), new(-1, 0), new(0, 1), new(2, 1), new(1, 0), new(0, -1), new(-2, 1), new(2, -1)];
+    private static readonly Vector2[] ToCompass =
+        [new(-2, -1), new(-1, 0), new(0, 1), new(2, 1), new(1, 0), new(0, -1), new(-2, 1), new(2, -1)];
 
     public static Layer Layer()
     {

@@ -1,6 +1,8 @@
 namespace Sample.Art;
 
-/// <summary>The dotted lines between counties. A tile draws them across two of the triangles that it forms with its neighbours.</summary>
+/// <summary>
+/// The dotted lines between counties. A tile draws them across two of the triangles that it forms with its neighbours.
+/// </summary>
 internal static class Borders
 {
     private const int Itself = -1;
@@ -43,8 +45,10 @@ internal static class Borders
                 .Select(side => (Corner(Sides[side].From) + Corner(Sides[side].To)) / 2)];
             foreach (Vector2 end in ends)
             {
-                Vector2 dot = Tiles.ToMap(Vector2.Lerp(end, ends.Aggregate(Vector2.Add) / ends.Length, 0.5f)) * Camera.PixelsPerUnit;
-                picture.Oval(picture.Width / 2 + dot.X, picture.Height / 2 - dot.Y, 6, 3, Brush.Pen(2, Palette.Shadow.Faded(0.15f)), Palette.Ivory.Faded(0.7f));
+                Vector2 dot = Tiles.ToMap(Vector2.Lerp(end, ends.Aggregate(Vector2.Add) / ends.Length, 0.5f))
+                    * Camera.PixelsPerUnit;
+                picture.Oval(picture.Width / 2 + dot.X, picture.Height / 2 - dot.Y, 6, 3,
+                    Brush.Pen(2, Palette.Shadow.Faded(0.15f)), Palette.Ivory.Faded(0.7f));
             }
         }
         return picture;

@@ -14,7 +14,10 @@ internal static class Markers
         var dust = new Reel("dust", DustWidth, DustHeight, Tiles.Directions * DustFrames, frame =>
             Dust(new Picture(DustWidth, DustHeight), Tiles.Steps[frame / DustFrames], (float)frame / DustFrames));
         for (int direction = 0; direction < Tiles.Directions; direction++)
-            layer.Add(new Animation($"effect_XingJunYan/stand[{direction + 1}]", dust, direction * DustFrames, DustFrames) { IsFlat = true });
+        {
+            string name = $"effect_XingJunYan/stand[{direction + 1}]";
+            layer.Add(new Animation(name, dust, direction * DustFrames, DustFrames) { IsFlat = true });
+        }
         return layer;
     }
 
@@ -45,7 +48,8 @@ internal static class Markers
             .Shape("M28 72Q5 46 5 28A23 23 0 0 1 51 28Q51 46 28 72Z", Brush.Pen(6, Ink), Brush.Lit(color), Brush.Pen(2.5f, Ivory))
             .Icon(icon, 28, 28, 34)));
         layer.Add(new Group(name, Seconds, new Member(pin, place,
-            [.. Enumerable.Range(0, Keys + 1).Select(key => (Seconds * key / Keys, place + new Vector2(0, 0.08f * Wave((float)key / Keys))))])));
+            [.. Enumerable.Range(0, Keys + 1)
+                .Select(key => (Seconds * key / Keys, place + new Vector2(0, 0.08f * Wave((float)key / Keys))))])));
     }
 
     private static Picture Dust(Picture picture, Vector2 step, float phase)
@@ -56,10 +60,10 @@ internal static class Markers
         for (int puff = 0; puff < Puffs; puff++)
         {
             float age = Fraction(phase + (float)puff / Puffs);
-            Vector2 ground = back * (0.06f + age * 0.34f) + new Vector2(back.Y, -back.X) * random.Between(-0.16f, 0.16f);
+            Vector2 ground = back * (0.14f + age * 0.3f) + new Vector2(back.Y, -back.X) * random.Between(-0.16f, 0.16f);
             Vector2 place = Tiles.ToMap(ground) * Camera.PixelsPerUnit;
             picture.Oval(picture.Width / 2 + place.X, picture.Height / 2 - place.Y - age * 8 + 8, 8 + age * 12, 6 + age * 8,
-                new Brush(Sand.Lighter(0.3f).Faded(0.55f * Smooth(0, 0.15f, age) * (1 - age))) { Blur = 3 });
+                new Brush(Sand.Lighter(0.3f).Faded(0.85f * Smooth(0, 0.15f, age) * (1 - age))) { Blur = 3 });
         }
         return picture;
     }

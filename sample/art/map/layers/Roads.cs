@@ -19,8 +19,11 @@ internal static class Roads
     }
 
     /// <summary>The line that a cart follows: the middle of the track on each tile.</summary>
-    public static IEnumerable<Vector2> Course(int[] route) => route.Select((key, index) => Bend(
-        World.Centre(route[Math.Max(index - 1, 0)]), World.Centre(key), World.Centre(route[Math.Min(index + 1, route.Length - 1)]), 0.5f));
+    public static IEnumerable<Vector2> Course(int[] route)
+    {
+        Vector2 At(int index) => World.Centre(route[Math.Clamp(index, 0, route.Length - 1)]);
+        return Enumerable.Range(0, route.Length).Select(index => Bend(At(index - 1), At(index), At(index + 1), 0.5f));
+    }
 
     /// <summary>A point on the curve through a tile, between the edges that it shares with two neighbours.</summary>
     private static Vector2 Bend(Vector2 from, Vector2 centre, Vector2 to, float share) =>
@@ -31,12 +34,11 @@ internal static class Roads
     {
         const int Segments = 6;
         Vector2[] ends = [.. Tiles.Steps.Where((_, direction) => (exits >> direction & 1) != 0)];
-        return
-        [
-            .. from start in ends
-               let end = ends.Length == 1 ? Vector2.Zero : ends.MaxBy(other => Vector2.Distance(start, other))
-               select (Vector2[])[start, .. Enumerable.Range(0, Segments + 1).Select(step => Bend(start, default, end, (float)step / Segments)), end],
-        ];
+        Vector2 Opposite(Vector2 start) => ends is [_] ? Vector2.Zero : ends.MaxBy(other => Vector2.Distance(start, other));
+        Vector2[] Track(Vector2 from, Vector2 to) =>
+            [from, .. Enumerable.Range(0, Segments + 1).Select(step => Bend(from, default, to, (float)step / Segments)), to];
+
+        return [.. ends.Select(start => Track(start, Opposite(start)))];
     }
 
     private static float Distance(Vector2 point, Vector2[] track)
@@ -45,7 +47,8 @@ internal static class Roads
         for (int index = 1; index < track.Length; index++)
         {
             Vector2 run = track[index] - track[index - 1], offset = point - track[index - 1];
-            nearest = Min(nearest, (offset - run * Math.Clamp(Vector2.Dot(offset, run) / (run.LengthSquared() + 1e-9f), 0, 1)).LengthSquared());
+            nearest = Min(nearest,
+                (offset - run * Math.Clamp(Vector2.Dot(offset, run) / (run.LengthSquared() + 1e-9f), 0, 1)).LengthSquared());
         }
         return Sqrt(nearest);
     }
@@ -56,7 +59,8 @@ internal static class Roads
             return Vector4.Zero;
 
         float grain = Tiles.Grain(ground, perTile: 9, seed: 7, octaves: 3), across = fromMiddle / HalfWidth;
-        Vector3 color = Sand.Rgb().Mix(Earth, 0.35f + grain * 0.35f + 0.6f * Smooth(0.2f, 0, Abs(across - 0.4f)) + Smooth(0.6f, 1.1f, across));
+        Vector3 color = Sand.Rgb()
+            .Mix(Earth, 0.35f + grain * 0.35f + 0.6f * Smooth(0.2f, 0, Abs(across - 0.4f)) + Smooth(0.6f, 1.1f, across));
         return new Vector4(color, Smooth(1.15f, 0.75f, across + grain * 0.35f));
     }
 }

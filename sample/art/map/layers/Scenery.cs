@@ -25,7 +25,8 @@ internal sealed class Scenery
         firs = Woods("firs", (at, random) => at.Fir(random));
         autumnWoods = Woods("beeches", (at, random) => at.Broadleaf(random, random.Pick(Autumn, Autumn, Wheat, Heath, Terracotta)));
         shrubs = layer.Enter("shrubs", 4, seed => Scatter(seed, 3, (at, random) => at.Bush(random, random.Pick(Leaf, Moss))));
-        rocks = layer.Enter("rocks", 3, seed => Scatter(seed, 4, (at, random) => at.Boulder(random, random.Between(0.07f, 0.26f), Rock.Lighter(0.2f))));
+        rocks = layer.Enter("rocks", 3, seed =>
+            Scatter(seed, 4, (at, random) => at.Boulder(random, random.Between(0.07f, 0.26f), Rock.Lighter(0.2f))));
         boats = layer.Enter("boat", 3, seed => new Model().Turn(seed % 3 * 0.47f - 0.05f).Boat());
         bridges = [.. Tiles.Steps[..3].Select((step, axis) => layer.Enter(Still.Of($"bridge{axis}", () =>
             new Model().Turn(Camera.Heading(Tiles.ToMap(step))).Bridge(step.Length() * 3.1f))))];
@@ -46,7 +47,8 @@ internal sealed class Scenery
     private static Animation Windmill()
     {
         const int Width = 200, Height = 176;
-        return Reel.Loop("windmill", Width, Height, frames: 16, phase => Camera.Shoot(Works.Windmill(phase), Width, Height, drop: 52));
+        return Reel.Loop("windmill", Width, Height, frames: 16, phase =>
+            Camera.Shoot(Works.Windmill(phase), Width, Height, drop: 52));
     }
 
     private static Model Scatter(int seed, int count, Func<Model, Random, Model> plant)
@@ -54,7 +56,10 @@ internal sealed class Scenery
         (var model, var random) = (new Model(), new Random(seed));
         float turn = random.NextSingle();
         for (int index = 0; index < count; index++)
-            plant(model.At(Polar(turn + index * 0.382f, Sqrt((index + 0.4f) / (count + 2)) * random.Between(1.15f, 1.45f))), random);
+        {
+            float distance = Sqrt((index + 0.4f) / (count + 2)) * random.Between(1.15f, 1.45f);
+            plant(model.At(Polar(turn + index * GoldenTurn, distance)), random);
+        }
         return model;
     }
 
@@ -64,7 +69,8 @@ internal sealed class Scenery
 
     /// <summary>A resource point at each level. Its value to the game is its kind plus its level.</summary>
     private byte[] Points(string name, int kind, Func<Random, int, Model> build) =>
-        [.. Enumerable.Range(1, Levels).Select(level => layer.Enter(Still.Of(name + level, () => build(new Random(level), level)), $"{kind + level}"))];
+        [.. Enumerable.Range(1, Levels)
+            .Select(level => layer.Enter(Still.Of(name + level, () => build(new Random(level), level)), $"{kind + level}"))];
 
     private byte[] Grid(World world)
     {
@@ -128,10 +134,12 @@ internal sealed class Scenery
     /// <summary>Keeps trees from standing in a settlement's picture, and rings it with farms.</summary>
     private void ClearAround(World world, Site site, byte[] grid)
     {
-        foreach (int key in World.Around(site.Key, site.Kind.Radius + 1.2f).Where(key => world.IsOpen(key) && world.Roads[key] == 0))
+        IEnumerable<int> near = World.Around(site.Key, site.Kind.Radius + 1.2f);
+        foreach (int key in near.Where(key => world.IsOpen(key) && world.Roads[key] == 0))
         {
             float beyond = Tiles.FromCentre(World.Centre(key) - World.Centre(site.Key)) - site.Kind.Radius * 0.75f;
-            if (beyond < 1.3f && beyond > 0 && World.Chance(key, 6) < 0.24f && World.Neighbours(key, other => !world.IsOpen(other)) == 0)
+            bool isFarmland = beyond is > 0 and < 1.3f && World.Neighbours(key, world.IsOpen) == Tiles.AllAround;
+            if (isFarmland && World.Chance(key, 6) < 0.24f)
                 grid[key] = farms.For(key);
             else if (beyond < 0.3f)
                 grid[key] = 0;

@@ -2,11 +2,11 @@ using static Sample.Art.Palette;
 
 namespace Sample.Art;
 
-/// <summary>The models of cities, which the client places when the server tells it of one. Players' roofs are blue, the others' red.</summary>
+/// <summary>
+/// The models of cities, which the client places when the server tells it of one. Players' roofs are blue, the others' red.
+/// </summary>
 internal static class Settlements
 {
-    private const int PennantWidth = 96, PennantHeight = 96;
-
     public static Layer Layer()
     {
         var layer = new Layer("Building", Placement.Free);
@@ -19,7 +19,8 @@ internal static class Settlements
 
             // Drawn as flat things, pennants come after the walls whatever their place.
             Still walls = layer.Add(Still.Of(name + "Walls", () => town.Model) with { IsFlat = true });
-            layer.Add(new Group(name, Seconds: 0, [new Member(walls, default), .. town.Masts.Select(mast => new Member(isPlayers ? blue : red, mast))]));
+            layer.Add(new Group(name, Seconds: 0,
+                [new Member(walls, default), .. town.Masts.Select(mast => new Member(isPlayers ? blue : red, mast))]));
         }
 
         Add("cheng[1]", isPlayers: true, town => town.BuildingSite());
@@ -35,10 +36,13 @@ internal static class Settlements
         return layer;
     }
 
-    private static Animation Pennant(string name, SKColor color) => Reel.Loop(name, PennantWidth, PennantHeight, frames: 12, phase =>
+    private static Animation Pennant(string name, SKColor color)
     {
-        Model mast = new Model { IsAloft = true }.Rod(default, new(0, 0, 0.42f), 0.012f, Timber).Up(0.42f).Turn(-0.06f).Cloth(0.48f, 0.22f, phase, color.Lighter(0.1f), Gold);
-        return Camera.Shoot(mast, PennantWidth, PennantHeight, drop: 0);
-    }) with
-    { IsFlat = true };
+        Model Mast(float phase) => new Model { IsAloft = true }.Rod(default, new(0, 0, 0.42f), 0.012f, Timber)
+            .Up(0.42f).Turn(-0.06f).Cloth(0.48f, 0.22f, phase, color.Lighter(0.1f), Gold);
+
+        const int Size = 104;
+        return Reel.Loop(name, Size, Size, frames: 12, phase => Camera.Shoot(Mast(phase), Size, Size, drop: 0))
+            with { IsFlat = true };
+    }
 }
