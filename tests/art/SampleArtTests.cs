@@ -75,15 +75,16 @@ public sealed class SampleArtTests : IDisposable
     }
 
     [Fact]
-    public async Task A_small_map_is_made_once_for_many_callers_and_matches_the_world_around_home()
+    public void A_small_map_is_made_once_for_many_callers_and_matches_the_world_around_home()
     {
         const int Small = 38;
         string folder = Path.Combine(Folder, $"map{Small}"), stamp = Path.Combine(folder, "version");
         Directory.CreateDirectory(folder);
         File.WriteAllText(stamp, "stale");
 
-        DateTime[] made = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(() =>
-            File.GetLastWriteTimeUtc(Path.Combine(SampleArt.MapOfSize(Folder, Small), "world.json")))));
+        var made = new DateTime[3];
+        Parallel.For(0, made.Length, caller =>
+            made[caller] = File.GetLastWriteTimeUtc(Path.Combine(SampleArt.MapOfSize(Folder, Small), "world.json")));
 
         Assert.Single(made.Distinct());
         (Site home, Site smallHome) = (Sites(Folder)[0], Sites(folder)[0]);

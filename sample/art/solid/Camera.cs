@@ -21,7 +21,8 @@ internal sealed class Camera : IDisposable
         ToLight = Vector3.Normalize(new(-0.74f, -0.3f, 0.6f));
     private static readonly Vector3 ScreenUp = new(0, 0.5f, Sqrt(0.75f));
     private static readonly Matrix4x4 CastOnGround = Matrix4x4.Identity
-        with { M31 = -ToSun.X / ToSun.Z, M32 = -ToSun.Y / ToSun.Z, M33 = 0 };
+        with
+    { M31 = -ToSun.X / ToSun.Z, M32 = -ToSun.Y / ToSun.Z, M33 = 0 };
     private static readonly Vector2[] Taps =
         [.. Enumerable.Range(0, 24).Select(tap => Polar(tap * GoldenTurn, Sqrt((tap + 0.5f) / 24)))];
 

@@ -50,10 +50,8 @@ internal static class Details
     private static Animation Ripples(string name, int seed, int spread)
     {
         int width = spread * 2 + 40, height = spread + 10;
-        return Reel.Loop(name, width, height, frames: 30, phase =>
-            Wavelets(new Picture(width, height), new Random(seed), phase, spread))
-            with
-        { IsFlat = true };
+        Picture Frame(float phase) => Wavelets(new Picture(width, height), new Random(seed), phase, spread);
+        return Reel.Loop(name, width, height, frames: 30, Frame) with { IsFlat = true };
     }
 
     private static Picture Wavelets(Picture picture, Random random, float phase, int spread)

@@ -43,6 +43,7 @@ internal static class Settlements
 
         const int Size = 104;
         return Reel.Loop(name, Size, Size, frames: 12, phase => Camera.Shoot(Mast(phase), Size, Size, drop: 0))
-            with { IsFlat = true };
+            with
+        { IsFlat = true };
     }
 }
