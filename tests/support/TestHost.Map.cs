@@ -23,8 +23,8 @@ internal sealed partial class TestHost
         return MapPositionHelper.CaulculateTilePosBiasWith((int)start["x"]!, (int)start["y"]!);
     }
 
-    /// <summary>Reads the mounted map in one go, without a world scene, and gives it a camera.</summary>
-    public static MapLayerManager LoadMap()
+    /// <summary>Gives the map manager the mounted map's file and grids, as a scene would.</summary>
+    public static MapLayerManager AddMapManager()
     {
         static RawAsset? Data(string name) => BuiltIn.Resources.Load<RawAsset>($"MapData/{name}.bytes");
 
@@ -33,7 +33,13 @@ internal sealed partial class TestHost
         (map.huafenDynamicProjs, map.JunDynamicProjs, map.LandBaseDynamicProjs) = (Data("huafen"), Data("Jun"), Data("LandBase"));
         (map.RiverBaseDynamicProjs, map.ShadowDynamicProjs, map.WireDynamicProjs) = (Data("RiverBase"), Data("Shadow"), Data("Wire"));
         (map.TerrainDynamicProjs, map.ZhouDynamicProjs, map.MapData) = (Data("Terrain"), Data("Zhou"), Data("Map"));
+        return map;
+    }
 
+    /// <summary>Reads the mounted map in one go, without a world scene, and gives it a camera.</summary>
+    public static MapLayerManager LoadMap()
+    {
+        MapLayerManager map = AddMapManager();
         IEnumerator slices = MapLayerFile.LoadBinaray(map.MapData!.Bytes, "MapData/", null);
         while (slices.MoveNext()) { }
         map.MainCamera = new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();

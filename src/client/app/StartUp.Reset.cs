@@ -7,8 +7,11 @@ internal sealed partial class StartUp
     public static void ResetEnv(bool bclear)
     {
         TimeScheduler.ResetInstance();
+        GameScene.CacheData.Reset();
         tovl.Assets.ClearAssets();
         LuaEnvironment.DestroyInstance();
+        GameScene.SceneManager.DestroyInstance();
+        GameScene.UnitManager.DestroyAll();
         MapObjectRTT.DestroyInstance();
         ZELT.MapLayerManager.DestroyInstance();
         ViewManager.Reset();

@@ -115,6 +115,7 @@ internal sealed partial class StartUp : Component
         Verify.onUpdateProgress = onUpdateProgress;
         Verify.onExpandResources = OnExpandResources;
         Verify.onRestartNeeded = Restart;
+        ZELT.WorldScene.Current = new GameScene.MapLink();
 
         if (IsShowSplash())
             ShowSplash();

@@ -96,16 +96,22 @@ public sealed partial class MapLayerManager : QuenSingleton<MapLayerManager>
         pathList.Remove(path);
     }
 
+    /// <summary>Returns to the state of a new manager, so that the map file can be read again.</summary>
+    internal void PrepareToLoad()
+    {
+        DropLayers();
+        Array.ForEach(PathList, RemovePath);
+        ResetTiles();
+        PlantTree();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
         if (Existing != this)
             return;
 
-        Vector2 span = MapPositionHelper.MapSize.ToVector2() * MapPositionHelper.TileSize.X;
-        var ground = new Rect(new Vector2(-span.X / 2, -span.Y), span + new Vector2(QuadtreeMargin));
-        QuadtreeMap.Instance.CreateTree(ground, QuadtreeLevels);
-        QuadtreeMap.Instance.Update(Nowhere);
+        PlantTree();
         BeginDrawing();
     }
 
@@ -134,9 +140,22 @@ public sealed partial class MapLayerManager : QuenSingleton<MapLayerManager>
 
     protected override void OnDestroy()
     {
-        layers.ForEach(layer => layer.Reset());
-        layers.Clear();
+        DropLayers();
         CloseMapData();
         EndDrawing();
+    }
+
+    private static void PlantTree()
+    {
+        Vector2 span = MapPositionHelper.MapSize.ToVector2() * MapPositionHelper.TileSize.X;
+        var ground = new Rect(new Vector2(-span.X / 2, -span.Y), span + new Vector2(QuadtreeMargin));
+        QuadtreeMap.Instance.CreateTree(ground, QuadtreeLevels);
+        QuadtreeMap.Instance.Update(Nowhere);
+    }
+
+    private void DropLayers()
+    {
+        layers.ForEach(layer => layer.Reset());
+        layers.Clear();
     }
 }

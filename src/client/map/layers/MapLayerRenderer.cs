@@ -11,6 +11,9 @@ public sealed partial class MapLayerRenderer
 
     private readonly HashSet<MapLayerElement> updateList = [];
 
+    /// <summary>Hidden elements that wait for their next owner.</summary>
+    private readonly Dictionary<MapLayerResources, Stack<MapLayerElement>> spares = [];
+
     /// <summary>The update list as it stood when the walk began.</summary>
     private MapLayerElement[] cache = [];
 
@@ -19,6 +22,8 @@ public sealed partial class MapLayerRenderer
     internal MapLayer Layer { get; }
 
     internal MapLayerElement[] RegElements => [.. layerElements];
+
+    internal IEnumerable<MapLayerElement> ShownElements => currentRender.Values.SelectMany(shown => shown);
 
     /// <summary>Makes an element. A sprite shows while the camera is near, a sheet at once, a group when told to.</summary>
     internal MapLayerElement? NewElement(MapLayerResources? res, Vector2 worldPos)
@@ -47,6 +52,28 @@ public sealed partial class MapLayerRenderer
 
     /// <summary>Destroys an element. Hide it first.</summary>
     internal void RemoveElement(MapLayerElement? element) => element?.Destroy();
+
+    /// <summary>Keeps a hidden element for <see cref="TakeSpare"/>. A sprite's is in the quadtree, and is destroyed instead.</summary>
+    internal void KeepSpare(MapLayerElement element)
+    {
+        if (element is not { IsDestroied: false, Resource: { } res and not MapLayerResourcesStatic })
+            element.Destroy();
+        else if (spares.TryGetValue(res, out Stack<MapLayerElement>? kept))
+            kept.Push(element);
+        else
+            spares[res] = new([element]);
+    }
+
+    /// <summary>A kept element of a resource, placed and switched on; none when there is none.</summary>
+    internal MapLayerElement? TakeSpare(MapLayerResources? res, Vector2 worldPos)
+    {
+        if (res is null || spares.GetValueOrDefault(res) is not { } kept || !kept.TryPop(out MapLayerElement? element))
+            return null;
+
+        element.SetPositionDirect(worldPos, Vector2.Zero);
+        element.SetPropVisible(true);
+        return element;
+    }
 
     internal void RegElement(MapLayerElement? element)
     {
@@ -84,7 +111,7 @@ public sealed partial class MapLayerRenderer
 
     /// <summary>The shown elements whose bounding rectangle holds a point.</summary>
     internal List<MapLayerElement> SelectElements(Vector2 worldPos) =>
-        [.. currentRender.Values.SelectMany(shown => shown).Where(element => element.GetBoundingRect().Contains(worldPos))];
+        [.. ShownElements.Where(element => element.GetBoundingRect().Contains(worldPos))];
 
     internal void Update()
     {
@@ -103,11 +130,12 @@ public sealed partial class MapLayerRenderer
     internal void Reset()
     {
         ResetDynamics();
-        foreach (MapLayerElement element in currentRender.Values.SelectMany(shown => shown).Concat(layerElements))
+        foreach (MapLayerElement element in ShownElements.Concat(layerElements))
             element.Destroy();
         layerElements.Clear();
         currentRender.Clear();
         updateList.Clear();
+        spares.Clear();
         cache = [];
     }
 

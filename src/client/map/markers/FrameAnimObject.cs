@@ -6,12 +6,19 @@ namespace Map;
 /// <remarks>It has no element, and cannot be shown or hidden, until the first <see cref="ChangeState"/>.</remarks>
 internal sealed class FrameAnimObject(string layer, string name = "", Vector2 position = default)
 {
+    /// <summary>Markers turn all the time, and would otherwise format the same few names anew.</summary>
+    private static readonly Dictionary<(string Name, string Anim, int Arrow), string> ResourceNames = [];
+
     private MapLayerElement? entity;
     private string? anim;
     private byte arrow;
 
     /// <summary>What the names of the marker's resources start with. A new one shows from the next change of state.</summary>
     public string Name { get; set; } = name;
+
+    /// <summary>Whether elements pass from marker to marker, so that a crowd turns without allocating.</summary>
+    /// <remarks>Only for a marker that stays out of the quadtree and whose element nobody keeps, tints or scales.</remarks>
+    public bool SharesElements { get; init; }
 
     public bool Visible => entity is { Visible: true };
 
@@ -33,7 +40,11 @@ internal sealed class FrameAnimObject(string layer, string name = "", Vector2 po
             return;
 
         Destroy();
-        entity = host.Renderer.NewElement(host.GetRes($"{Name}/{anim}[{arrow}]"), position);
+        if (!ResourceNames.TryGetValue((Name, anim, arrow), out string? resName))
+            ResourceNames[(Name, anim, arrow)] = resName = $"{Name}/{anim}[{arrow}]";
+
+        MapLayerResources? res = host.GetRes(resName);
+        entity = (SharesElements ? host.Renderer.TakeSpare(res, position) : null) ?? host.Renderer.NewElement(res, position);
         if (entity is not null)
             host.Renderer.ShowElement(entity, withupdate: true);
     }
@@ -60,7 +71,10 @@ internal sealed class FrameAnimObject(string layer, string name = "", Vector2 po
     public void Destroy()
     {
         entity?.Render?.HideElement(entity);
-        entity?.Render?.RemoveElement(entity);
+        if (SharesElements)
+            entity?.Render?.KeepSpare(entity);
+        else
+            entity?.Render?.RemoveElement(entity);
         entity = null;
     }
 

@@ -1,7 +1,7 @@
 namespace Map;
 
 /// <summary>A straight march line: one quad whose texture repeats along it and holds still at the destination.</summary>
-internal sealed class SolidLineObject : MarchLine
+public sealed class SolidLineObject : MarchLine
 {
     private const float HalfWidth = 0.15f;
     private const float RepeatsPerUnit = 0.25f;
@@ -13,32 +13,33 @@ internal sealed class SolidLineObject : MarchLine
 
     /// <param name="template">Gives the material and the texture.</param>
     /// <param name="mapColor">The map colour that the template was chosen for.</param>
-    public SolidLineObject(SpriteRenderer template, byte mapColor)
+    internal SolidLineObject(SpriteRenderer template, byte mapColor)
     {
         solidLine = template;
         this.mapColor = mapColor;
         renderer = CreateLine();
     }
 
+    /// <summary>The map colour that the line was made for.</summary>
     public byte mapColor { get; }
 
     /// <summary>Takes new ends, which show from the next redraw.</summary>
-    public void SetLine(Vector2 start, Vector2 end) => (this.start, this.end) = (start, end);
+    internal void SetLine(Vector2 start, Vector2 end) => (this.start, this.end) = (start, end);
 
     /// <summary>Draws the line between new ends. Marching armies call this in every frame, so it allocates nothing.</summary>
-    public void CallCheck(Vector2 start, Vector2 end)
+    internal void CallCheck(Vector2 start, Vector2 end)
     {
         SetLine(start, end);
         Redraw();
     }
 
-    public Task CallCheckAsync(Vector2 start, Vector2 end)
+    internal Task CallCheckAsync(Vector2 start, Vector2 end)
     {
         SetLine(start, end);
         return RedrawAtEndOfFrame();
     }
 
-    public void Draw(CommandList list)
+    internal void Draw(CommandList list)
     {
         if (isVisible)
             list.DrawRenderer(renderer);

@@ -79,6 +79,7 @@ internal static class Reach
         member.DeclaringType is { } owner
         && !owner.IsAssignableTo(typeof(MemberInfo)) && owner != typeof(Delegate) && owner != typeof(MulticastDelegate)
         && !Array.Exists(ClosedNamespaces, closed => owner.Namespace?.StartsWith(closed, StringComparison.Ordinal) == true)
-        && member.Name is not (nameof(GetType) or "BeginInvoke" or "EndInvoke")
+        && member.Name is not ("BeginInvoke" or "EndInvoke")
+        && !(member is MethodInfo { Name: nameof(GetType) } method && method.ReturnType == typeof(Type))
         && !member.Name.EndsWith("Unsafe", StringComparison.Ordinal);
 }

@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace GameScene;
+
+/// <summary>Reads the configuration tables that the scripts hold. Every call runs Lua, so none belongs in every frame.</summary>
+internal static class ScriptConfig
+{
+    private const int TypeColumn = 3;
+
+    /// <summary>The kind of resource point that is a city.</summary>
+    private const int MapCityResource = 106;
+
+    private static LuaVm Lua => LuaEnvironment.Instance().LuaEnv!;
+
+    /// <summary>What the function "Get" of a configuration module gives for an id; none without such a function.</summary>
+    public static LuaTable? Row(string module, int id) =>
+        Lua.Run<LuaTable>($"return require('Data/ConfigData/{module}')")?.Get<LuaFunction>("Get")?.As<Func<int, LuaTable?>>()(id);
+
+    public static LuaTable? General(int id) => Lua.Globals.GetPath<LuaFunction>("GeneralManager.GetGeneralConfigByCid")?.Call(id) switch
+    {
+        [LuaTable row, ..] => row,
+        [null, ..] => null,
+        _ => throw new InvalidOperationException($"GeneralManager.GetGeneralConfigByCid gave neither a table nor nil for {id}."),
+    };
+
+    /// <summary>The row of a resource, if it is one that counts as a city.</summary>
+    public static ResAddrInfo? MapCityRow(int resourceId)
+    {
+        if (CacheData.GetResAddr(resourceId) is not { } row || row.NumberAt(TypeColumn) != MapCityResource)
+            return null;
+
+        var city = new ResAddrInfo();
+        city.ConvertLuaTable(row);
+        return city;
+    }
+
+    public static NpcCityType NpcCityRank(int buildingId) => (NpcCityType)(CacheData.GetNpcCityType(buildingId)?.NumberAt(TypeColumn) ?? 0);
+
+    /// <summary>A cell as text. The tables hold numbers and texts side by side, even in one column.</summary>
+    public static string? TextAt(this LuaTable row, int column) =>
+        row.Get<object>(column) is { } cell ? Convert.ToString(cell, CultureInfo.InvariantCulture) : null;
+
+    /// <summary>A cell as a whole number; 0 when it is none.</summary>
+    public static int NumberAt(this LuaTable row, int column) =>
+        int.TryParse(row.TextAt(column), CultureInfo.InvariantCulture, out int number) ? number : 0;
+}

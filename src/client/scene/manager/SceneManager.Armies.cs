@@ -1,0 +1,160 @@
+using Map;
+
+namespace GameScene;
+
+// The selected army, march lines, staged armies and the scout.
+public sealed partial class SceneManager
+{
+    private static readonly string[] ArmyMarkPaths =
+        [MarkFolder + "selected", MarkFolder + "selectedRed", MarkFolder + "selectedBlue"];
+
+    /// <summary>The ends of the line templates' names, by map colour.</summary>
+    private static readonly string[] LineSuffixes =
+        ["", "", "Blue", "Red", "Yellow", "Yellow", "Cyan", "Fulu", "Red", "Red", "Brown", "Fulu"];
+
+    /// <summary>The marks for a selected army: the player's, a hostile one's, a friendly one's. The scripts move them.</summary>
+    public SceneObject?[] selectedArmy = new SceneObject?[ArmyMarkPaths.Length];
+
+    /// <summary>The templates of the straight march lines, by map colour.</summary>
+    public SpriteRenderer?[] solidLine = new SpriteRenderer?[LineSuffixes.Length];
+
+    /// <summary>The templates of the dashes of a march path, by map colour.</summary>
+    public SpriteRenderer?[] dottedLine = new SpriteRenderer?[LineSuffixes.Length];
+
+    /// <summary>The marker on a scouted tile.</summary>
+    public SceneObject? zhancha;
+
+    /// <summary>The staged armies.</summary>
+    public readonly List<AnimeArmyRender> animeArmies = [];
+
+    private ulong curSelectArmyKey, curFlowArmyKey;
+    private bool isFocuseSelectArmy;
+    private SpriteRenderer? selectArmyEffect;
+    private DottedLineObject? selectDotLine;
+
+    /// <summary>The id of the selected army; 0 for none.</summary>
+    public ulong CurrentSelectArmy => curSelectArmyKey;
+
+    internal ZhengChaAnime? zhenChaAnime { get; private set; }
+
+    /// <summary>The template of the straight march line of a map colour, 0 to 11.</summary>
+    public static SpriteRenderer? GetSolidLine(byte mapColor) => Instance.LineTemplate(Instance.solidLine, "solidline", mapColor);
+
+    /// <summary>Selects an army, or none: shows its mark and the path of its march. With focus, an own army stays selected as it changes.</summary>
+    public void SelectArmy(Army? army, bool focus = false)
+    {
+        ResetSelectArmy();
+        if (army is null)
+            return;
+
+        curSelectArmyKey = army.army_uid;
+        isFocuseSelectArmy = focus && UnitManager.IsPlayers(army);
+        int slot = ArmyMarkFor((PlayerGuildStatus)army.map_color);
+        selectArmyEffect = Mark(ref selectedArmy[slot], ArmyMarkPaths[slot]);
+        selectArmyEffect.SceneObject.SetActive(true);
+        if (!army.IsMoving)
+            return;
+
+        curFlowArmyKey = army.army_uid;
+        selectDotLine = DrawDottedLineDirect(army.march?.path, army.map_color);
+    }
+
+    /// <summary>Selects an army by its id, without focus. Nothing for an unknown one.</summary>
+    public void SelectArmyBy(ulong id)
+    {
+        if (UnitManager.GetArmyInfo(id, out Army? army))
+            SelectArmy(army);
+    }
+
+    /// <summary>Clears the army selection with its mark and path.</summary>
+    public void ResetSelectArmy()
+    {
+        curSelectArmyKey = curFlowArmyKey = 0;
+        isFocuseSelectArmy = false;
+        if (selectArmyEffect.Exists())
+            selectArmyEffect.SceneObject.SetActive(false);
+        selectArmyEffect = null;
+        selectDotLine?.Destroy();
+        selectDotLine = null;
+    }
+
+    /// <summary>Stops counting the selected army as the one that the camera follows.</summary>
+    public void ResetCameraFlowUnit() => curFlowArmyKey = 0;
+
+    /// <summary>Whether an army is selected with focus.</summary>
+    public bool IsFocuseArmy(ulong id) => isFocuseSelectArmy && id == curSelectArmyKey;
+
+    /// <summary>Whether an army is the one that the camera follows.</summary>
+    public bool IsFlowArmy(ulong id) => id == curFlowArmyKey;
+
+    /// <summary>Draws a path of tiles in a map colour, 0 to 11. The caller owns the line; none for an empty path.</summary>
+    public DottedLineObject? DrawDottedLineDirect(Int2[]? path, byte mapColor)
+    {
+        if (path is null or [] || LineTemplate(dottedLine, "dottedline", mapColor) is not { } template)
+            return null;
+
+        var line = new DottedLineObject(template);
+        line.SetLine(path);
+        line.CallCheck(0);
+        return line;
+    }
+
+    /// <summary>Makes an army for the scripts to stage, facing a hex direction.</summary>
+    public AnimeArmyRender CreateAnimeArmy(Army army, byte dir)
+    {
+        var render = new AnimeArmyRender { arrow = dir };
+        render.SetInfo(army, 0);
+        animeArmies.Add(render);
+        return render;
+    }
+
+    /// <summary>Removes a staged army.</summary>
+    public void DestroyAnimeArmy(AnimeArmyRender? render)
+    {
+        render?.Destroy();
+        animeArmies.Remove(render!);
+    }
+
+    /// <summary>Sends the scout from tile to tile in some seconds, to stay until a server time in milliseconds.</summary>
+    public void ShowZhengCha(Int2 from, Int2 to, float moveTime, long endTime, bool animate)
+    {
+        zhenChaAnime ??= new ZhengChaAnime(Fill(ref zhancha, GraphicsFolder + "Anim/zhencha"));
+        zhenChaAnime.Show(from, to, moveTime, endTime, animate);
+    }
+
+    /// <summary>Ends the scout march.</summary>
+    public void HideZhenCha() => zhenChaAnime?.Hide();
+
+    /// <summary>Sets the player's role id.</summary>
+    public void SetMainPlayer(ulong id) => UnitManager.mainplayerid = id;
+
+    /// <summary>The player's role id.</summary>
+    public ulong GetMainPlayer() => UnitManager.mainplayerid;
+
+    internal static bool HasLine(byte mapColor) => mapColor < LineSuffixes.Length;
+
+    /// <summary>Before the label pools call every label in: whoever kept one would share it with its next holder.</summary>
+    internal void ReturnLabels()
+    {
+        zhenChaAnime?.ReturnLabel();
+        animeArmies.ForEach(render => render.ParkLabel());
+    }
+
+    private static int ArmyMarkFor(PlayerGuildStatus relation) => relation switch
+    {
+        PlayerGuildStatus.PLAYER_GUILD_SELF => 0,
+        PlayerGuildStatus.PLAYER_GUILD_SAME or PlayerGuildStatus.PLAYER_GUILD_SAME_CAPTURED or PlayerGuildStatus.PLAYER_GUILD_FRIEND
+            or PlayerGuildStatus.PLAYER_GUILD_FRIEND_CAPTURED or PlayerGuildStatus.PLAYER_GUILD_CAPTURE => 2,
+        _ => 1,
+    };
+
+    private SpriteRenderer? LineTemplate(SpriteRenderer?[] slots, string kind, byte mapColor)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(mapColor, LineSuffixes.Length);
+        if (slots[mapColor] is { IsDestroyed: false } known)
+            return known;
+
+        string path = $"{MarkFolder}line/{kind}{LineSuffixes[mapColor]}";
+        return slots[mapColor] = LoadEffect(path, instantiate: false, disableRenderer: false)?.GetComponent<SpriteRenderer>();
+    }
+}

@@ -1,0 +1,65 @@
+using GameScene;
+
+namespace Tests;
+
+/// <summary>The world scene as scripts see it.</summary>
+public sealed class SceneScriptTests : SceneTest
+{
+    [Fact]
+    public void A_script_runs_the_frame_hands_in_messages_and_hears_of_them()
+    {
+        var message = new ArmyInfo.army_info { ArmyUid = 5, State = 7, CurrentPos = new MapInfo.pos { X = 30, Y = 31 } };
+        Host.Lua.Globals.Set("body", Google.Protobuf.MessageExtensions.ToByteArray(message));
+        Host.RunLua("""
+            local G = Host.GameScene
+            frames = 0
+            G.SceneManager.Instance.OnUpdate = function() frames = frames + 1; G.UnitManager.OnUpdate() end
+            G.UnitManager.ArmyChanged:Add(function(army) changed = army.army_uid end)
+            G.UnitManager.ModifyArmy(G.ArmyMethods.ConvertTo(Host.ArmyInfo.army_info.Parser:ParseFrom(body)), false)
+
+            local grid = G.GridInfo()
+            grid.pos, grid.mapColor = { x = 29, y = 29 }, 2
+            G.UnitManager.ModifyGridInfo(grid)
+            """);
+        Host.Step(2);
+
+        Assert.Equal([2L, 5L, 31L, 1L, true, 2L, "--:--", "Player2"], Host.RunLua("""
+            local units, scene = Host.GameScene.UnitManager, Host.GameScene.SceneManager.Instance
+            local _, grid = units.GetGridInfoBy(29, 29)
+            local _, model = Host.GameScene.CacheData.GetPlayerModel(1)
+            return frames, changed, units.GetArmyGrid(5).y, units.GetArmiesAt(30, 31, { x = 0, y = 0 }).Length,
+                scene:GetType(0) == Host.MapData.GetGrid(0, 0).type, grid.mapColor, units.GetArmyRender(5).armyHud.txt_remain.Value, model.res
+            """));
+    }
+
+    [Fact]
+    public void The_scripts_tables_turn_a_resource_point_into_a_city_and_rank_npc_cities()
+    {
+        Host.RunLua("""
+            lookups = 0
+            package.loaded['Data/ConfigData/Resources'] = { Get = function(id) return { id, 0, id == 1050 and '106' or '7', 3, 'Old mine' } end }
+            package.loaded['Data/ConfigData/CityNpc'] = { Get = function(id) lookups = lookups + 1; return { id, 0, tostring(id) } end }
+            """);
+        Int2 mine = Middle, field = Middle + new Int2(1, 0);
+        foreach ((Int2 tile, byte value, string id) in new[] { (mine, (byte)250, "1050"), (field, (byte)251, "1051") })
+        {
+            Scene.ResourceLayer!.AddResProj(value, "", id);
+            Scene.SetResourceID(Key(tile), value);
+            Scene.SetLayerDynamics("Terrain", Key(tile), 0);
+        }
+
+        Assert.Null(Send(new GridInfo { pos = field }).resInfo);
+        GridInfo city = Send(new GridInfo { pos = mine, CityType = 3 });
+        Assert.Equal((3, 3, 1050, 106), (city.type, city.buildInfo!.level, city.resInfo!.Id, city.resInfo.Type));
+        Assert.Equal("Old mine", Assert.Single(Active<FlowGameUnitBuilding>()).txt_name!.Value);
+
+        foreach ((NpcCityType rank, int badges) in new[] { (NpcCityType.HuangCheng, 1), (NpcCityType.GuanQia, 0) })
+        {
+            UnitManager.ClearGridInfos();
+            Send(new GridInfo { pos = field, type = 4, CityType = 4, buildInfo = new BuildInfo { buildingID = (int)rank } });
+            Host.Step(10);
+            Assert.Equal(badges, Active<FlowGameUnitBuildingState>().Length);
+        }
+        Assert.Equal(2, Host.RunLua<int>("return lookups"));
+    }
+}
