@@ -111,13 +111,16 @@ internal static class Nature
     public static Model Hill(int seed, SKColor color)
     {
         const float Radius = 2.1f;
+
+        // The grass shows through, and the client gives pixels this faint no depth, so a hill has no hard edge.
+        const float Veil = 0.56f;
         Vector3 rgb = color.Rgb();
         return Relief(Radius, 48,
-            place => -0.01f + 0.55f * Smooth(Radius, 0, place.Length())
+            place => -0.01f + 0.68f * Smooth(Radius, 0, place.Length())
                 * (0.85f + 0.6f * Noise.Clouds(place * 0.7f + new Vector2(0.5f), seed, octaves: 2)),
             new Finish((point, _) => new Vector4(
                 rgb.Mix(Steppe, point.Z * 0.4f) * (1 + 0.05f * Noise.Clouds(point.AsVector2() * 7, seed, octaves: 2)),
-                0.72f * Smooth(0, 0.25f, point.Z))));
+                Veil * Smooth(0, 0.25f, point.Z))));
     }
 
     private static Vector4 CragColor(Vector3 point, Vector3 normal, int seed)
