@@ -14,6 +14,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is [BareWindow.Argument])
+            return BareWindow.ShowOneFrame();
+
         IBench[] benches =
         [
             .. typeof(Program).Assembly.GetTypes()

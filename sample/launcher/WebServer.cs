@@ -34,7 +34,7 @@ internal sealed class WebServer : IDisposable
             context.Response.ContentType = "application/json";
             return context.Response.WriteAsync(ConfigAnswer(version, Address + ResourcePath));
         }));
-        app.StartAsync().GetAwaiter().GetResult();
+        Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
     }
 
     public string Address => app.Urls.First();
@@ -48,5 +48,5 @@ internal sealed class WebServer : IDisposable
         return JsonSerializer.Serialize(new { data = new { version_json = JsonSerializer.Serialize(new { standlone = desktop }) } });
     }
 
-    public void Dispose() => ((IDisposable)app).Dispose();
+    public void Dispose() => Task.Run(() => app.DisposeAsync().AsTask()).GetAwaiter().GetResult();
 }

@@ -27,8 +27,8 @@ internal sealed class ResourceServer : IDisposable
     /// <summary>Chooses, for every request, how to fail.</summary>
     public Func<Ask, Mischief> Behave { get; set; } = _ => Mischief.None;
 
-    /// <summary>Awaited between the two halves of every pack, with the pack's name.</summary>
-    public Func<string, Task>? MidPack { get; set; }
+    /// <summary>Awaited between the two halves of every pack.</summary>
+    public Func<Task>? MidPack { get; set; }
 
     /// <summary>The names of the packs asked for since the last call.</summary>
     public string[] TakePackRequests()
@@ -69,7 +69,7 @@ internal sealed class ResourceServer : IDisposable
         await Send(context, body, Behave(ask), ask == Ask.Pack ? MidPack : null);
     }
 
-    private static async Task Send(HttpContext context, byte[] body, Mischief mischief, Func<string, Task>? midway)
+    private static async Task Send(HttpContext context, byte[] body, Mischief mischief, Func<Task>? midway)
     {
         if (mischief == Mischief.Down)
         {
@@ -90,7 +90,7 @@ internal sealed class ResourceServer : IDisposable
 
         await response.Body.WriteAsync(body.AsMemory(0, body.Length / 2));
         if (midway is not null)
-            await midway(Path.GetFileName(context.Request.Path!));
+            await midway();
         if (mischief == Mischief.Stalled)
             await LoopbackWeb.Hang(context);
         if (mischief == Mischief.CutShort)

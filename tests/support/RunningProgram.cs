@@ -33,6 +33,10 @@ internal sealed class RunningProgram : IDisposable
         get { lock (lines) return [.. lines]; }
     }
 
+    public bool HasPrinted(string text) => Array.Exists(Lines, line => line.Contains(text, StringComparison.Ordinal));
+
+    public bool EndsWithin(TimeSpan time) => process.WaitForExit(time);
+
     /// <summary>Polls for something that this program should bring about. It is an error if it ends or takes too long.</summary>
     public void WaitUntil(Func<bool> condition)
     {

@@ -32,7 +32,7 @@ end
 function UI.OnClick(root, path, action)
     local button = UI.Find(root, path, Host.Engine.Button)
     button.Clicked:Add(function()
-        Host.AudioManager.Instance:PlayEffect(UI.Load('Assets/UI/click.wav', Host.Engine.AudioClip))
+        Host.GameScene.AudioManager.Instance:PlayEffect(UI.Load('Assets/UI/click.wav', Host.Engine.AudioClip))
         action()
     end)
     return button
