@@ -29,6 +29,9 @@ internal sealed partial class TestHost : IDisposable
 
     public TempFolder Folder { get; } = new();
 
+    /// <summary>For a stress run, in which even the tear-down may log errors.</summary>
+    public bool ExpectAnyErrors { get; set; }
+
     /// <summary>Every message logged so far, of any level.</summary>
     public string[] LogLines
     {
@@ -95,7 +98,7 @@ internal sealed partial class TestHost : IDisposable
         tovl.Assets.Shutdown();
         Log.AnyThreadMessage -= Record;
         Folder.Dispose();
-        if (TakeErrors() is [_, ..] unexpected)
+        if (!ExpectAnyErrors && TakeErrors() is [_, ..] unexpected)
             throw new InvalidOperationException($"Errors were logged:\n{string.Join('\n', unexpected.Take(10))}");
     }
 
