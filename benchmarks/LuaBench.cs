@@ -13,7 +13,7 @@ public sealed class CallTarget
 }
 
 /// <summary>The cost of a call between Lua and the host, against one of Lua's own C functions and against NLua.</summary>
-internal sealed partial class LuaBench : IBench
+internal sealed class LuaBench : IBench
 {
     private const int Calls = 50_000;
     private const int Rounds = 41;
@@ -30,7 +30,7 @@ internal sealed partial class LuaBench : IBench
 
     public string Name => "lua";
 
-    public IEnumerable<Measure> Run() => CallMeasures();
+    public IEnumerable<Measure> Run() => CallMeasures().Concat(LuaCodecBench.Run());
 
     private static IEnumerable<Measure> CallMeasures()
     {
@@ -38,8 +38,7 @@ internal sealed partial class LuaBench : IBench
         vm.Run("Type = Host.Benchmarks.CallTarget; object = Type()");
 
         using var peer = new NLua.Lua();
-        peer["Type"] = new NLua.ProxyType(typeof(CallTarget));
-        peer["object"] = new CallTarget();
+        peer.DoString("luanet.load_assembly('Valdoria.Benchmarks'); Type = luanet.import_type('Benchmarks.CallTarget'); object = Type()");
 
         Action native = vm.Run<Action>(Loop("x = math.max(i, 5)"))!;
         foreach ((string what, string statement, double? timesNative) in Crossings)

@@ -42,6 +42,8 @@ internal sealed class TypePage(Type type, LuaTypes types, Summaries summaries, S
 
     private void WriteObjects(IEnumerable<MethodInfo> extensions)
     {
+        // In a block, because Lua allows only 200 locals at a time.
+        text.Append("\ndo");
         string[] bases = [.. type.GetInterfaces().Except(type.BaseType?.GetInterfaces() ?? []).Prepend(type.BaseType)
             .Where(parent => parent is { IsVisible: true } && types.Of(parent) == LuaTypes.ClassOf(parent)).Select(parent => types.Of(parent!))];
         Begin($"---@class {LuaTypes.ClassOf(type)}{(bases is [] ? "" : $": {string.Join(", ", bases)}")}");
@@ -55,11 +57,11 @@ internal sealed class TypePage(Type type, LuaTypes types, Summaries summaries, S
                 Line($"---@operator {name}{string.Concat(right.Select(operand => $"({types.Of(operand.ParameterType)})"))}: {types.Of(method.ReturnType)}");
         }
 
-        // A global, because a file can have only 200 locals; nothing of that name exists when scripts run.
-        string holder = $"__{LuaTypes.ClassOf(type).Replace('.', '_')}";
-        Line($"{holder} = {{}}");
+        string holder = TypeNames.Bare(type);
+        Line($"local {holder} = {{}}");
         foreach (MethodInfo method in members.OfType<MethodInfo>().Concat(extensions))
             WriteMethod(method, $"{holder}:", skip: method.IsStatic ? 1 : 0);
+        Line("end");
     }
 
     private void WriteTable()

@@ -81,7 +81,7 @@ public sealed class LuaBinderTests : IDisposable
     [InlineData("local _ = a.Scores[3]", "Int32[][]: IndexOutOfRangeException")]
     [InlineData("Calls.Pick('a', {})", "Calls.Pick: no form of it takes (string, table)")]
     [InlineData("Calls.Throw('no')", "Calls.Throw: InvalidOperationException: no")]
-    [InlineData("Calls.Apply(function() return {} end, 1)", "Calls.Apply: bad result #1 of a Lua function (integer expected, got table)")]
+    [InlineData("Calls.Apply(function() return {} end, 1)", "Calls.Apply: bad result of a Lua function (integer expected, got table)")]
     [InlineData("E.SceneObject(nil)", "SceneObject: bad argument #1 (String expected, got nil)")]
     [InlineData("E.Image()", "Image: a component is made with AddComponent")]
     [InlineData("P.Calls()", "Calls: the type cannot be constructed")]

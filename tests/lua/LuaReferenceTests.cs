@@ -17,7 +17,7 @@ public sealed class LuaReferenceTests
         Assert.Contains(
             "---Adds a component. On an active object it is created and enabled before this returns.\n---@param T Type\n",
             reference.Files["Host.Engine.lua"]);
-        Assert.Contains("---@param x number\nfunction __Engine_Transform:SetPositionX(x) end", reference.Files["Host.Engine.lua"]);
+        Assert.Contains("---@param x number\nfunction Transform:SetPositionX(x) end", reference.Files["Host.Engine.lua"]);
         Assert.Contains(
             "---@param count integer\n---@return boolean\n---@return integer\n---@return integer\nfunction Host.Tests.Probes.Calls.Split(value, count)",
             reference.Files["Host.Tests.lua"]);

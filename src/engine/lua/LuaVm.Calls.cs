@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -18,14 +19,12 @@ public sealed partial class LuaVm
     private LuaState Current => caller.Handle != 0 ? caller : main;
 
     /// <summary>Lends the host a stack with room for some values. Disposing the scope drops whatever was pushed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal StackScope Borrow(int slots = 0)
     {
-        ObjectDisposedException.ThrowIf(IsClosed, this);
-        if (thread != Environment.CurrentManagedThreadId)
-            throw new InvalidOperationException("Lua can only be called on the thread that runs the scripts.");
-
         LuaState lua = Current;
-        lua.Reserve(slots + WorkingSlots);
+        if (IsClosed || thread != Environment.CurrentManagedThreadId || LuaNative.lua_checkstack(lua.Handle, slots + WorkingSlots) == 0)
+            throw WhyUnusable();
         return new StackScope(lua, lua.Top);
     }
 
@@ -37,6 +36,11 @@ public sealed partial class LuaVm
             functions.Add(function);
         return functionNumbers[function];
     }
+
+    private Exception WhyUnusable() =>
+        IsClosed ? new ObjectDisposedException(nameof(LuaVm))
+        : thread != Environment.CurrentManagedThreadId ? new InvalidOperationException("Lua can only be called on the scripts' own thread.")
+        : new LuaException("stack overflow");
 
     [UnmanagedCallersOnly]
     private static int Enter(nint handle)
@@ -54,23 +58,10 @@ public sealed partial class LuaVm
         }
         catch (Exception error)
         {
-            results = Raise(lua, function, error);
+            results = function.Raise(lua, error);
         }
         vm.caller = outer;
         return results;
-    }
-
-    private static int Raise(LuaState lua, HostFunction function, Exception error)
-    {
-        if (error is not LuaException { HasPlace: true } passing)
-            return lua.Fail(function.Explain(error));
-
-        lua.Top = 0;
-        if (passing.Value is LuaReference value && value.Vm == lua.Vm)
-            value.Push(lua);
-        else
-            lua.PushText(passing.Reason);
-        return lua.RaiseOnReturn(addPlace: false);
     }
 }
 

@@ -21,10 +21,9 @@ internal static class Prelude
         lua.Load(Source, FileName);
         lua.PushFunction("print", Print);
         lua.PushFunction("Host", LuaBinder.FindReader);
-        lua.PushFunction("Host", LuaBinder.FindWriter);
 
         // Not through LuaState.Call, which needs the helpers.
-        if (LuaNative.lua_pcallk(lua.Handle, 3, 1, 0, 0, 0) != LuaNative.Ok)
+        if (LuaNative.lua_pcallk(lua.Handle, 2, 1, 0, 0, 0) != LuaNative.Ok)
             throw new LuaException(lua.ToText(-1));
 
         int[] helpers = Array.ConvertAll(Enum.GetNames<LuaHelper>(), name =>

@@ -1,6 +1,6 @@
 -- The Lua half of the binder: whatever may raise an error, and the member look-ups, which are cheaper here than
 -- across the boundary. Scripts may replace any global, so all that is needed later is captured now.
-local log, findReader, findWriter = ...
+local log, findReader = ...
 local error, pcall, rawset, select, setmetatable, tostring, type = error, pcall, rawset, select, setmetatable, tostring, type
 local concat, insert, getinfo, traceback = table.concat, table.insert, debug.getinfo, debug.traceback
 local create, resume, status = coroutine.create, coroutine.resume, coroutine.status
@@ -23,26 +23,24 @@ local function describe(value)
     return ok and text or 'an error that is a ' .. type(value)
 end
 
--- Raises an error at the nearest line that a script wrote.
-local function blameScript(message)
+-- The level, as its caller counts, of the nearest line that a script wrote.
+local function scriptLevel()
     local level = 2
     local frame = getinfo(level, 'S')
     while frame and (frame.what == 'C' or frame.source == thisFile) do
         level = level + 1
         frame = getinfo(level, 'S')
     end
-    error(message, level)
+    return level - 1
 end
 
 function helpers.Trace(value)
     return { value, describe(value), traceback(nil, 2) }
 end
 
+-- The metatable of { value, needsPlace }, which a host function that has failed leaves behind to be closed.
 helpers.PendingError = {
-    __close = function(pending)
-        if pending[2] then blameScript(pending[1]) end
-        error(pending[1], 0)
-    end,
+    __close = function(pending) error(pending[1], pending[2] and scriptLevel() or 0) end,
 }
 
 -- Operations that may run a metamethod
@@ -77,11 +75,10 @@ end
 
 -- Members
 
--- Adds __index and __newindex, which ask the host once for each name. Methods and other values that never change go
--- into `constants`, which for an object is also the table that __index tries first. A key that names no member goes
--- to the indexer, if there is one.
-local function addMembers(meta, scope, methods, constants, getItem, setItem)
-    local getters, setters = {}, {}
+-- Adds an __index that asks the host once for each name. Methods and other values that never change go into
+-- `constants`. A key that names no member goes to the indexer, if there is one.
+local function addReading(meta, scope, methods, constants, getItem)
+    local getters = {}
 
     local function readUnknown(target, key)
         if type(key) == 'string' then
@@ -97,16 +94,6 @@ local function addMembers(meta, scope, methods, constants, getItem, setItem)
         if getItem then return getItem(target, key) end
     end
 
-    local function writeUnknown(target, key, value)
-        local setter = type(key) == 'string' and findWriter(scope, key)
-        if setter then
-            setters[key] = setter
-            return setter(target, value)
-        end
-        if setItem then return setItem(target, key, value) end
-        blameScript(meta.__name .. '.' .. describe(key) .. ': there is no such member that can be set')
-    end
-
     function meta.__index(target, key)
         local method = methods[key]
         if method then return method end
@@ -115,26 +102,20 @@ local function addMembers(meta, scope, methods, constants, getItem, setItem)
         return readUnknown(target, key)
     end
 
-    function meta.__newindex(target, key, value)
-        local setter = setters[key]
-        if setter then return setter(target, value) end
-        return writeUnknown(target, key, value)
-    end
-
     -- With the metatable in hand a script could call __gc, or put it on other values.
     meta.__metatable = false
     return meta
 end
 
-function helpers.ObjectMetatable(meta, scope, getItem, setItem)
+function helpers.ObjectMetatable(meta, scope, getItem)
     local methods = {}
-    return addMembers(meta, scope, methods, methods, getItem, setItem)
+    return addReading(meta, scope, methods, methods, getItem)
 end
 
 -- The table of a type or a namespace. What it has found is copied into it, so a static call is a plain look-up.
 function helpers.StaticTable(meta, scope)
     local constants = {}
-    return setmetatable(constants, addMembers(meta, scope, {}, constants))
+    return setmetatable(constants, addReading(meta, scope, {}, constants))
 end
 
 return helpers

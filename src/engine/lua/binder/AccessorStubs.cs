@@ -4,10 +4,10 @@ using static System.Linq.Expressions.Expression;
 
 namespace Engine;
 
-/// <summary>Compiles the reading and writing of fields, properties and events. The object is at 1, a new value at 2.</summary>
+/// <summary>Compiles the reading and writing of fields, properties and events. The object is at 1, a new value at 3.</summary>
 internal static class AccessorStubs
 {
-    private const int ValueIndex = 2;
+    private const int ValueIndex = 3;
 
     public static LuaCallback Getter(MemberInfo member) => Compile(member, results: 1, self => Code.Push(member switch
     {

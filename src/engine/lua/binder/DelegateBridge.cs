@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using static System.Linq.Expressions.Expression;
 
 namespace Engine;
@@ -29,39 +30,45 @@ internal static class DelegateBridge
         Expression call = Block(
         [
             Assign(Code.Lua, Property(scope, nameof(StackScope.Lua))),
-            Call(function, nameof(LuaFunction.Push), null, Code.Lua),
             .. inputs.Select(Code.Push),
-            Call(Code.Lua, nameof(LuaState.Call), null, Constant(inputs.Length), Constant(results.Length)),
-            .. results.Select((result, i) => Assign(result, Call(typeof(DelegateBridge), nameof(ReadResult), [result.Type], scope, Constant(i)))),
+            Call(Code.Lua, nameof(LuaState.CallTraced), null, Slot(0), Constant(inputs.Length), Constant(results.Length)),
+            .. results.Select((result, i) => Assign(result, ReadResult(result.Type, Slot(i + 1)))),
             Empty(),
         ]);
+        ParameterExpression mismatch = Parameter(typeof(LuaMismatchException));
+        Expression badResult = Call(typeof(DelegateBridge), nameof(BadResult), null, mismatch);
         Expression body = Block(
             [scope, Code.Lua, .. returned],
             [
                 .. results.Except(inputs).Select(result => Assign(result, Default(result.Type))),
                 IfThen(
                     Call(typeof(DelegateBridge), nameof(TryBegin), null, function, Constant(parameters.Length), scope),
-                    TryFinally(call, Call(scope, nameof(StackScope.Dispose), null))),
+                    TryCatchFinally(call, Call(scope, nameof(StackScope.Dispose), null), Catch(mismatch, Throw(badResult)))),
                 returned is [var value] ? value : Empty(),
             ]);
         return Lambda<Func<LuaFunction, TDelegate>>(Lambda<TDelegate>(body, parameters), function).Compile();
+
+        // The trace helper is in slot 0, and the results follow it.
+        Expression Slot(int number) => Add(Property(scope, nameof(StackScope.Base)), Constant(number + 1));
     }
 
+    private static Expression ReadResult(Type type, Expression index) => Condition(Code.IsNil(index), Default(type), Code.Read(type, index));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryBegin(LuaFunction function, int slots, out StackScope scope)
     {
-        scope = function.Vm.IsClosed ? default : function.Vm.Borrow(slots);
-        return !function.Vm.IsClosed;
+        LuaVm vm = function.Vm;
+        if (vm.IsClosed)
+        {
+            scope = default;
+            return false;
+        }
+
+        scope = vm.Borrow(slots);
+        vm.PushHelper(scope.Lua, LuaHelper.Trace);
+        function.Push(scope.Lua);
+        return true;
     }
 
-    private static T? ReadResult<T>(StackScope scope, int position)
-    {
-        try
-        {
-            return scope.Lua.ReadOrDefault<T>(scope.Base + 1 + position);
-        }
-        catch (LuaMismatchException mismatch)
-        {
-            throw new LuaException($"bad result #{position + 1} of a Lua function ({mismatch.Message})");
-        }
-    }
+    private static LuaException BadResult(LuaMismatchException mismatch) => new($"bad result of a Lua function ({mismatch.Message})");
 }

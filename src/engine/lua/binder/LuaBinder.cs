@@ -33,13 +33,6 @@ internal sealed class LuaBinder(HostApi api)
         return 2;
     }
 
-    /// <summary>For the prelude: (scope, name) gives the setter, or nil.</summary>
-    public static int FindWriter(LuaState lua)
-    {
-        PushOrNil(lua, lua.Vm.Binder.scopes[lua.Read<int>(1)].FindWriter(lua.ToText(2)));
-        return 1;
-    }
-
     /// <summary>The type whose table is at an index; none for any other value.</summary>
     public Type? TypeAt(LuaState lua, int index) => typeByTable.GetValueOrDefault(lua.ToPointer(index));
 
@@ -79,14 +72,6 @@ internal sealed class LuaBinder(HostApi api)
         lua.PushKept(structMetatables[kind]);
     }
 
-    private static void PushOrNil(LuaState lua, HostFunction? function)
-    {
-        if (function is null)
-            lua.PushNil();
-        else
-            lua.PushFunction(function);
-    }
-
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void AddStructMetatable(LuaState lua, int kind, Type type)
     {
@@ -99,9 +84,11 @@ internal sealed class LuaBinder(HostApi api)
     {
         ObjectMembers members = api.ObjectMembersOf(type);
         BeginMetatable(lua, LuaHelper.ObjectMetatable, members, [.. members.Metamethods, .. more]);
-        PushOrNil(lua, members.ItemGetter);
-        PushOrNil(lua, members.ItemSetter);
-        lua.Call(4, 1);
+        if (members.ItemGetter is { } getItem)
+            lua.PushFunction(getItem);
+        else
+            lua.PushNil();
+        lua.Call(3, 1);
         return lua.Keep();
     }
 
@@ -130,7 +117,7 @@ internal sealed class LuaBinder(HostApi api)
         lua.NewTable();
         lua.PushText(scope.Name);
         lua.RawSet(-2, "__name"u8);
-        foreach ((string key, HostFunction function) in metamethods)
+        foreach ((string key, HostFunction function) in metamethods.Append(("__newindex", Assignments.Bind(scope))))
         {
             lua.PushFunction(function);
             lua.RawSet(-2, Encoding.UTF8.GetBytes(key));

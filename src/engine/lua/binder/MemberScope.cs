@@ -13,6 +13,9 @@ internal abstract class MemberScope(string name)
 
     public string Name => name;
 
+    /// <summary>What serves <c>o[key] = value</c> for a key that names no member.</summary>
+    public virtual HostFunction? ItemSetter => null;
+
     public MemberReader? FindReader(string key) => Remember(readers, key, BindReader);
 
     public HostFunction? FindWriter(string key) => Remember(writers, key, BindWriter);

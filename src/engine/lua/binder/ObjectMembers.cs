@@ -20,7 +20,7 @@ internal sealed class ObjectMembers(HostApi api, Type type) : MemberScope(TypeNa
     /// <summary>What serves <c>o[key]</c> for a key that names no member.</summary>
     public HostFunction? ItemGetter => field ??= Indexers.Getter(Name, type, faces);
 
-    public HostFunction? ItemSetter => field ??= Indexers.Setter(Name, type, faces);
+    public override HostFunction? ItemSetter => field ??= Indexers.Setter(Name, type, faces);
 
     protected override IEnumerable<MemberInfo> MembersNamed(string key)
     {

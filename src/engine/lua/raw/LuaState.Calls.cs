@@ -63,6 +63,13 @@ internal readonly unsafe partial struct LuaState
             throw PopError();
     }
 
+    /// <summary>Like <see cref="Call"/> but without shifting the stack: the trace helper was pushed first, and stays.</summary>
+    public void CallTraced(int trace, int arguments, int results)
+    {
+        if (lua_pcallk(Handle, arguments, results, trace, 0, 0) != Ok)
+            throw PopError();
+    }
+
     /// <summary>Raises a Lua error at the calling script's line once the callback has returned: <c>return lua.Fail(...)</c>.</summary>
     public int Fail(string message)
     {
