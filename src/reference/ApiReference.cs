@@ -39,7 +39,8 @@ internal sealed class ApiReference
     public ApiReference(HostApi api)
     {
         var files = new Dictionary<string, StringBuilder> { [RootFile] = new(Heading + Basics) };
-        Type[] types = [.. api.Types.Where(IsListed).OrderBy(HostApi.PathOf, StringComparer.Ordinal).ThenBy(type => type.IsGenericType)];
+        Type[] types = [.. api.Types.Where(IsListed).OrderBy(HostApi.PathOf, StringComparer.Ordinal)
+            .ThenBy(type => type.IsGenericType)];
         HashSet<string> paths = [.. types.Select(HostApi.PathOf)];
         ILookup<Type, MethodInfo> extensions = types
             .SelectMany(type => type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
@@ -57,7 +58,8 @@ internal sealed class ApiReference
                 if (string.Join('.', names[..depth]) is var space && !paths.Contains(space) && declared.Add(space))
                     text.Append($"\nHost.{space} = {{}}\n");
             }
-            new TypePage(type, new LuaTypes(api), summaries, text).Write(extensions[type], hasTable: declared.Add(HostApi.PathOf(type)));
+            new TypePage(type, new LuaTypes(api), summaries, text)
+                .Write(extensions[type], hasTable: declared.Add(HostApi.PathOf(type)));
         }
         Files = files.ToDictionary(file => file.Key, file => file.Value.ToString());
     }

@@ -27,7 +27,8 @@ internal sealed class LuaTypes(HostApi api)
     };
 
     /// <summary>The class of a type's objects. A generic type is told from its plain namesake by the count of its parameters.</summary>
-    public static string ClassOf(Type type) => HostApi.PathOf(type) + (type.IsGenericType ? $"_{type.GetGenericArguments().Length}" : "");
+    public static string ClassOf(Type type) =>
+        HostApi.PathOf(type) + (type.IsGenericType ? $"_{type.GetGenericArguments().Length}" : "");
 
     public static bool IsKeyword(string name) => Keywords.Contains(name);
 
@@ -71,7 +72,9 @@ internal sealed class LuaTypes(HostApi api)
     /// <summary>What a call gives: the return value, then the <c>out</c> and <c>ref</c> parameters.</summary>
     public IEnumerable<string> Results(MethodInfo method)
     {
-        Type[] returned = method.ReturnType.ContainsGenericParameters ? [method.ReturnType] : CallStubs.ResultsOf(method.ReturnType);
+        Type[] returned = method.ReturnType.ContainsGenericParameters
+            ? [method.ReturnType]
+            : CallStubs.ResultsOf(method.ReturnType);
         return (returned is [var only] ? [Marked(Of(only), Nullability.Create(method.ReturnParameter))] : returned.Select(Of))
             .Concat(method.GetParameters().Where(Reach.IsResult).Select(parameter => Of(parameter.ParameterType)));
     }

@@ -39,7 +39,8 @@ internal sealed class Summaries
     private static Dictionary<string, string>? Read(string file) =>
         File.Exists(file)
             ? XDocument.Load(file).Descendants("member").DistinctBy(entry => entry.Attribute("name")!.Value)
-                .ToDictionary(entry => entry.Attribute("name")!.Value, entry => Regex.Replace(TextOf(entry.Element("summary")), @"\s+", " ").Trim())
+                .ToDictionary(entry => entry.Attribute("name")!.Value,
+                entry => Regex.Replace(TextOf(entry.Element("summary")), @"\s+", " ").Trim())
             : null;
 
     private static string TextOf(XNode? node) => node switch
@@ -51,7 +52,8 @@ internal sealed class Summaries
     };
 
     private static MemberInfo? Implemented(MemberInfo member) =>
-        member is Type ? null : member.DeclaringType!.GetInterfaces().SelectMany(face => face.GetMember(member.Name)).FirstOrDefault();
+        member is Type ? null : member.DeclaringType!.GetInterfaces().SelectMany(face => face.GetMember(member.Name))
+            .FirstOrDefault();
 
     private static bool IsGenerated(MemberInfo? member) =>
         member is not null
@@ -62,13 +64,16 @@ internal sealed class Summaries
 
     /// <summary>Whether it is one of a record's parameters, which the record's own summary covers.</summary>
     private static bool IsPositional(MemberInfo member) =>
-        member is PropertyInfo && member.DeclaringType!.GetConstructors().Any(made => made.GetParameters().Any(given => given.Name == member.Name));
+        member is PropertyInfo && member.DeclaringType!.GetConstructors()
+            .Any(made => made.GetParameters().Any(given => given.Name == member.Name));
 
     /// <summary>The name under which the compiler files a member's documentation.</summary>
     private static string IdOf(MemberInfo member) => member switch
     {
         Type type => $"T:{type.FullName!.Replace('+', '.')}",
-        MethodInfo method => $"M:{PathOf(method)}{(method.IsGenericMethod ? $"``{method.GetGenericArguments().Length}" : "")}{IdOf(method.GetParameters())}",
+        MethodInfo { IsGenericMethod: true } method =>
+            $"M:{PathOf(method)}``{method.GetGenericArguments().Length}{IdOf(method.GetParameters())}",
+        MethodInfo method => $"M:{PathOf(method)}{IdOf(method.GetParameters())}",
         PropertyInfo property => $"P:{PathOf(property)}{IdOf(property.GetIndexParameters())}",
         _ => $"{(member is EventInfo ? 'E' : 'F')}:{PathOf(member)}",
     };

@@ -10,7 +10,11 @@ internal sealed class TypePage(Type type, LuaTypes types, Summaries summaries, S
 {
     private static readonly Dictionary<string, string> Operators = new()
     {
-        ["op_Addition"] = "add", ["op_Subtraction"] = "sub", ["op_Multiply"] = "mul", ["op_Division"] = "div", ["op_UnaryNegation"] = "unm",
+        ["op_Addition"] = "add",
+        ["op_Subtraction"] = "sub",
+        ["op_Multiply"] = "mul",
+        ["op_Division"] = "div",
+        ["op_UnaryNegation"] = "unm",
     };
 
     private readonly string table = $"Host.{HostApi.PathOf(type)}";
@@ -45,17 +49,14 @@ internal sealed class TypePage(Type type, LuaTypes types, Summaries summaries, S
         // In a block, because Lua allows only 200 locals at a time.
         text.Append("\ndo");
         string[] bases = [.. type.GetInterfaces().Except(type.BaseType?.GetInterfaces() ?? []).Prepend(type.BaseType)
-            .Where(parent => parent is { IsVisible: true } && types.Of(parent) == LuaTypes.ClassOf(parent)).Select(parent => types.Of(parent!))];
+            .Where(parent => parent is { IsVisible: true } && types.Of(parent) == LuaTypes.ClassOf(parent))
+            .Select(parent => types.Of(parent!))];
         Begin($"---@class {LuaTypes.ClassOf(type)}{(bases is [] ? "" : $": {string.Join(", ", bases)}")}");
 
         // A generic base's members are listed again, with their types filled in.
         MemberInfo[] members = Members(BindingFlags.Instance, owner => owner == type || owner.IsConstructedGenericType);
         WriteFields(members);
-        foreach (MethodInfo method in type.GetMethods(BindingFlags.Public | BindingFlags.Static))
-        {
-            if (Operators.TryGetValue(method.Name, out string? name) && method.GetParameters() is [var left, .. var right] && left.ParameterType == type)
-                Line($"---@operator {name}{string.Concat(right.Select(operand => $"({types.Of(operand.ParameterType)})"))}: {types.Of(method.ReturnType)}");
-        }
+        WriteOperators();
 
         string holder = TypeNames.Bare(type);
         Line($"local {holder} = {{}}");
@@ -64,12 +65,27 @@ internal sealed class TypePage(Type type, LuaTypes types, Summaries summaries, S
         Line("end");
     }
 
+    private void WriteOperators()
+    {
+        foreach (MethodInfo method in type.GetMethods(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (!Operators.TryGetValue(method.Name, out string? name) || method.GetParameters()[0].ParameterType != type)
+                continue;
+
+            string operand = method.GetParameters() is [_, var right] ? $"({types.Of(right.ParameterType)})" : "";
+            Line($"---@operator {name}{operand}: {types.Of(method.ReturnType)}");
+        }
+    }
+
     private void WriteTable()
     {
         Begin($"---@class {table}");
-        MemberInfo[] members = type.ContainsGenericParameters ? [] : Members(BindingFlags.Static | BindingFlags.FlattenHierarchy, _ => true);
+        MemberInfo[] members = type.ContainsGenericParameters
+            ? []
+            : Members(BindingFlags.Static | BindingFlags.FlattenHierarchy, _ => true);
         WriteFields(members);
-        foreach (ConstructorInfo constructor in type.IsAbstract || type.IsSubclassOf(typeof(Component)) ? [] : type.GetConstructors())
+        foreach (ConstructorInfo constructor in type.IsAbstract
+            || type.IsSubclassOf(typeof(Component)) ? [] : type.GetConstructors())
         {
             if (Reach.Allows(constructor))
                 Line($"---@overload {types.Function(constructor)}");
@@ -98,7 +114,8 @@ internal sealed class TypePage(Type type, LuaTypes types, Summaries summaries, S
         MethodInfo method = Generics.Widest(declared) ?? declared;
         IEnumerable<(string Name, string Type)> typeArguments =
             method.IsGenericMethodDefinition ? method.GetGenericArguments().Select(argument => (argument.Name, "Type")) : [];
-        List<(string Name, string Type)> arguments = [.. method.GetParameters().Skip(skip).Where(given => !Reach.IsOut(given)).Select(types.Argument)];
+        List<(string Name, string Type)> arguments = [.. method.GetParameters().Skip(skip).Where(given => !Reach.IsOut(given))
+            .Select(types.Argument)];
         arguments.InsertRange(Reach.IsExtension(method) ? 1 - skip : 0, typeArguments);
 
         Comment(summaries.Of(declared));

@@ -76,6 +76,16 @@ public sealed class LuaVmTests : IDisposable
         Assert.Equal(5, vm.Run<int>("return Calls.Long(5)"));
     }
 
+    [Theory]
+    [InlineData("local child = E.SceneObject('Link').Transform; child:SetParent(at); at = child")]
+    [InlineData("local parent = E.SceneObject('Link').Transform; at:SetParent(parent); at = parent")]
+    [InlineData("at = E.RectangleTransform.Create('Link', at)")]
+    public void Endless_nesting_of_objects_is_an_error(string nest)
+    {
+        string code = $"local E = Host.Engine; local at = E.SceneObject('Root').Transform; for _ = 1, 1000 do {nest} end";
+        Assert.Contains("more than 256 levels", Assert.Throws<LuaException>(() => vm.Run(code)).Message);
+    }
+
     [Fact]
     public void A_hundred_thousand_errors_across_the_boundary_leave_everything_sound()
     {

@@ -9,9 +9,14 @@ internal sealed class ApiSamples(TestHost host)
     private readonly LuaFunction function = host.RunLua<LuaFunction>("return function() end")!;
     private readonly LuaTable table = host.Lua.NewTable();
 
-    /// <summary>Remembers objects that calls gave, since some types can be had in no other way.</summary>
-    public void Keep(object?[] results) =>
-        seen.AddRange(results.OfType<object>().Where(result => !seen.Exists(known => known.GetType() == result.GetType())).ToArray());
+    /// <summary>Remembers objects that calls gave, since some types can be had in no other way. True if the call succeeded.</summary>
+    public bool Keep(object?[] results)
+    {
+        foreach (object result in results.OfType<object>()
+            .Where(result => !seen.Exists(known => known.GetType() == result.GetType())))
+            seen.Add(result);
+        return results[0] is true;
+    }
 
     /// <summary>A value that a script could pass for the type; none when there is no telling how to make one.</summary>
     public object? Live(Type type)
@@ -40,7 +45,8 @@ internal sealed class ApiSamples(TestHost host)
         { IsPrimitive: true } or { IsEnum: true } => 1L,
         { ContainsGenericParameters: true } => null,
         { IsValueType: true } => Activator.CreateInstance(type),
-        _ when type.IsSubclassOf(typeof(Delegate)) || type == typeof(LuaFunction) || type == typeof(System.Collections.IEnumerator) => function,
+        _ when type.IsSubclassOf(typeof(Delegate)) || type == typeof(LuaFunction)
+            || type == typeof(System.Collections.IEnumerator) => function,
         _ when type == typeof(LuaTable) || TableShapes.ItemOf(type) is not null || TableShapes.EntryOf(type) is not null => table,
         _ => InScene(type) ?? seen.Find(type.IsInstanceOfType) ?? Construct(type),
     };
@@ -50,21 +56,28 @@ internal sealed class ApiSamples(TestHost host)
         if (!type.IsAssignableFrom(typeof(SceneObject)) && !type.IsAssignableTo(typeof(Component)))
             return null;
 
-        SceneObject holder = RectangleTransform.Create("Sample", Scenes.FindFirst<Canvas>()?.Transform ?? host.AddCanvas()).SceneObject;
+        SceneObject holder = RectangleTransform.Create("Sample", Scenes.FindFirst<Canvas>()?.Transform ?? host.AddCanvas())
+            .SceneObject;
         return holder.As(type) ?? (Concrete(type) is { } concrete ? holder.AddComponent(concrete) : null);
     }
 
     private object? Construct(Type type)
     {
-        foreach (var constructor in (Concrete(type) ?? type).GetConstructors().OrderBy(constructor => constructor.GetParameters().Length))
+        foreach (var constructor in (Concrete(type) ?? type).GetConstructors()
+            .OrderBy(constructor => constructor.GetParameters().Length))
         {
             Type[] needs = [.. constructor.GetParameters().Select(parameter => Reach.Carrier(parameter.ParameterType))];
-            if (!needs.Contains(type) && host.Lua.Globals.Get<LuaFunction>("pcall")!.Call([constructor.DeclaringType, .. needs.Select(Live)]) is [true, var value])
+            if (!needs.Contains(type) && host.Lua.Globals.Get<LuaFunction>("pcall")!.Call([constructor.DeclaringType,
+                .. needs.Select(Live)]) is [true, var value])
                 return value;
         }
         return type == typeof(Material) ? Material.Default.Copy() : null;
     }
 
     private static Type? Concrete(Type type) =>
-        LuaEnvironment.Api.Types.Prepend(type).FirstOrDefault(other => other is { IsAbstract: false, ContainsGenericParameters: false } && other.IsAssignableTo(type));
+        LuaEnvironment.Api.Types.Prepend(type).FirstOrDefault(other => other is
+        {
+            IsAbstract: false,
+            ContainsGenericParameters: false
+        } && other.IsAssignableTo(type));
 }

@@ -10,7 +10,6 @@ namespace Tests;
 internal sealed class ApiStress(Action<string>? announce = null)
 {
     private const long MaxBytesPerCall = 256L << 20;
-    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
 
     private const string Hostile = """
         local loop = {}; loop[1], loop.x = loop, loop
@@ -44,7 +43,11 @@ internal sealed class ApiStress(Action<string>? announce = null)
         "Application.Quit", "Application.OpenUrl", "QuitInput", "KelvoExtension.OpenExe", "LuaEnvironment.DestroyInstance",
     ];
 
-    public int Calls { get; private set; }
+    /// <summary>How many calls ended without an error: the proof that the samples get past the conversions.</summary>
+    public int Accepted { get; private set; }
+
+    /// <summary>The types whose instance members went untried, because no object of them could be had.</summary>
+    public SortedSet<string> Unreached { get; } = [];
 
     /// <summary>Runs each type in a host of its own and returns what went wrong. A hang ends the process, naming the call.</summary>
     public IReadOnlyList<string> Run(Func<Type, bool>? only = null)
@@ -56,7 +59,11 @@ internal sealed class ApiStress(Action<string>? announce = null)
 
     private bool IsWorthCalling(Type type) =>
         type is { IsEnum: false, ContainsGenericParameters: false } && type.Namespace != typeof(Vector2).Namespace
-        && !type.IsSubclassOf(typeof(Delegate)) && !type.IsAssignableTo(typeof(Google.Protobuf.IMessage)) && !Spared.Contains(type.Name);
+        && !type.IsSubclassOf(typeof(Delegate)) && !type.IsAssignableTo(typeof(Google.Protobuf.IMessage))
+        && !Spared.Contains(type.Name);
+
+    private bool IsWorthCalling(Type type, MemberInfo member) =>
+        Reach.Allows(member) && member.DeclaringType != typeof(object) && !Spared.Contains($"{type.Name}.{member.Name}");
 
     private void RunType(Type type)
     {
@@ -69,12 +76,17 @@ internal sealed class ApiStress(Action<string>? announce = null)
             var samples = new ApiSamples(host);
             LuaFunction use = host.RunLua<LuaFunction>(Use)!;
             object?[] hostile = host.RunLua(Hostile);
-            foreach (MemberInfo member in type.GetMembers(Declared).Where(member => Reach.Allows(member) && !Spared.Contains($"{type.Name}.{member.Name}")))
+
+            // Static members first: an Instance or a factory may be the only source of an object.
+            IEnumerable<MemberInfo> members = type.GetMembers(BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)
+                .Concat(type.GetMembers(BindingFlags.Public | BindingFlags.Instance).Where(member => IsOwn(type, member)));
+            foreach (MemberInfo member in members.Where(member => IsWorthCalling(type, member)))
             {
                 foreach (object?[] arguments in Uses(type, member, samples, hostile))
                 {
                     watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
-                    Try(host, $"{type.FullName}.{member.Name}({string.Join(", ", arguments[3..].Select(Show))})", () => samples.Keep(use.Call(arguments)));
+                    string call = $"{type.FullName}.{member.Name}({string.Join(", ", arguments[3..].Select(Show))})";
+                    Try(host, call, () => samples.Keep(use.Call(arguments)));
                 }
             }
         }
@@ -86,15 +98,14 @@ internal sealed class ApiStress(Action<string>? announce = null)
         }
     }
 
-    private void Try(TestHost host, string call, Action work)
+    private void Try(TestHost host, string call, Func<bool> work)
     {
         announce?.Invoke(call);
         current = call;
-        Calls++;
         long before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            work();
+            Accepted += work() ? 1 : 0;
             host.Step();
         }
         catch (Exception error)
@@ -107,17 +118,24 @@ internal sealed class ApiStress(Action<string>? announce = null)
     }
 
     /// <summary>The arguments of <see cref="Use"/> for each way in which a member is tried.</summary>
-    private static IEnumerable<object?[]> Uses(Type type, MemberInfo member, ApiSamples samples, object?[] hostile)
+    private IEnumerable<object?[]> Uses(Type type, MemberInfo member, ApiSamples samples, object?[] hostile)
     {
         (string how, bool isStatic, Type[] inputs) = member switch
         {
             ConstructorInfo constructor => ("new", true, InputsOf(constructor)),
-            MethodInfo { IsSpecialName: false } method => (method.IsStatic ? "static" : "method", method.IsStatic, InputsOf(method)),
+            MethodInfo { IsSpecialName: false } method => (method.IsStatic
+                ? "static"
+                : "method", method.IsStatic, InputsOf(method)),
             FieldInfo field => ("set", field.IsStatic, [field.FieldType]),
             PropertyInfo property => ("set", property.GetAccessors()[0].IsStatic, [property.PropertyType]),
             _ => ("", true, []),
         };
-        if (how == "" || (!isStatic && samples.Live(type) is null))
+        if (!isStatic && samples.Live(type) is null)
+        {
+            Unreached.Add(type.FullName!);
+            yield break;
+        }
+        if (how == "")
             yield break;
 
         object? Target() => isStatic ? type : samples.Live(type);
@@ -144,10 +162,14 @@ internal sealed class ApiStress(Action<string>? announce = null)
         yield return Plausible(Target());
     }
 
+    // A generic base has no turn of its own.
+    private static bool IsOwn(Type type, MemberInfo member) => member.DeclaringType == type || member.DeclaringType!.IsGenericType;
+
     private static Type[] InputsOf(MethodBase method) =>
     [
         .. (method.IsGenericMethodDefinition ? method.GetGenericArguments() : []).Select(_ => typeof(Type)),
-        .. method.GetParameters().Where(parameter => !Reach.IsOut(parameter)).Select(parameter => Reach.Carrier(parameter.ParameterType)),
+        .. method.GetParameters().Where(parameter => !Reach.IsOut(parameter))
+        .Select(parameter => Reach.Carrier(parameter.ParameterType)),
     ];
 
     private static string Show(object? value) => value switch

@@ -13,7 +13,8 @@ public sealed class LuaFunction : LuaReference
     internal LuaFunction(LuaState lua, int index) : base(lua, index) { }
 
     /// <summary>The function that <see cref="As"/> made a delegate from, if it did.</summary>
-    internal static LuaFunction? Behind(Delegate callback) => Origins.TryGetValue(callback, out LuaFunction? origin) ? origin : null;
+    internal static LuaFunction? Behind(Delegate callback) =>
+        Origins.TryGetValue(callback, out LuaFunction? origin) ? origin : null;
 
     /// <summary>The function as a delegate, always the same one for a type. Calls through it do not box.</summary>
     internal TDelegate As<TDelegate>() where TDelegate : Delegate

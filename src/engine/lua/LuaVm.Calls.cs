@@ -23,7 +23,8 @@ public sealed partial class LuaVm
     internal StackScope Borrow(int slots = 0)
     {
         LuaState lua = Current;
-        if (IsClosed || thread != Environment.CurrentManagedThreadId || LuaNative.lua_checkstack(lua.Handle, slots + WorkingSlots) == 0)
+        if (IsClosed || thread != Environment.CurrentManagedThreadId
+            || LuaNative.lua_checkstack(lua.Handle, slots + WorkingSlots) == 0)
             throw WhyUnusable();
         return new StackScope(lua, lua.Top);
     }
@@ -39,7 +40,8 @@ public sealed partial class LuaVm
 
     private Exception WhyUnusable() =>
         IsClosed ? new ObjectDisposedException(nameof(LuaVm))
-        : thread != Environment.CurrentManagedThreadId ? new InvalidOperationException("Lua can only be called on the scripts' own thread.")
+        : thread != Environment.CurrentManagedThreadId
+        ? new InvalidOperationException("Lua can only be called on the scripts' own thread.")
         : new LuaException("stack overflow");
 
     [UnmanagedCallersOnly]

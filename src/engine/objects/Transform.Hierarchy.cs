@@ -4,6 +4,9 @@ namespace Engine;
 
 public partial class Transform
 {
+    // Hierarchies are walked by recursion, so a script's runaway nesting would overflow the stack and end the process.
+    private const int MaxDepth = 256;
+
     private List<Transform>? children;
 
     /// <summary>The parent, or none for a root.</summary>
@@ -72,6 +75,7 @@ public partial class Transform
             throw new InvalidOperationException($"'{Name}' cannot move into or out of a template. Instantiate the template first.");
         if (parent is not null && parent.IsWithin(this))
             throw new InvalidOperationException($"'{Name}' cannot become its own descendant.");
+        RequireRoomUnder(parent);
 
         (Vector3 position, Quaternion rotation, Vector3 scale) = (Position, Rotation, WorldScale);
         Unlink();
@@ -92,8 +96,28 @@ public partial class Transform
     /// <summary>Puts a new object under a parent or, without one, into a scene, and wakes it if that makes it active.</summary>
     internal void Attach(Transform? parent, Scene? scene)
     {
+        RequireRoomUnder(parent);
         Link(parent, scene);
         SceneObject.RefreshActive();
+    }
+
+    private void RequireRoomUnder(Transform? parent)
+    {
+        int levels = MaxDepth;
+        for (Transform? above = parent; above is not null; above = above.Parent)
+            levels--;
+        if (parent is not null && !FitsIn(levels))
+            throw new InvalidOperationException($"'{Name}' would make a hierarchy of more than {MaxDepth} levels.");
+    }
+
+    private bool FitsIn(int levels)
+    {
+        foreach (Transform child in Children)
+        {
+            if (!child.FitsIn(levels - 1))
+                return false;
+        }
+        return levels > 0;
     }
 
     internal void Link(Transform? parent, Scene? scene)

@@ -38,7 +38,8 @@ public sealed partial class BehaviourData : Component
     public static void SetPropertyBy(Component component, LuaTable? table) => SetOf(component)?.SetProperty(table);
 
     /// <summary>Writes the properties of the set on an object, if there is one.</summary>
-    public static void SetPropertyBy(SceneObject target, LuaTable? table) => target.GetComponent<BehaviourData>()?.SetProperty(table);
+    public static void SetPropertyBy(SceneObject target, LuaTable? table) =>
+        target.GetComponent<BehaviourData>()?.SetProperty(table);
 
     /// <summary>A new table with the properties of a component that is a set, or else of the set on its object; or none.</summary>
     public static LuaTable? GetLuaTable(Component component) => SetOf(component)?.GetProperties();
@@ -60,7 +61,8 @@ public sealed partial class BehaviourData : Component
     /// <summary>The number of properties.</summary>
     public int GetPropertyCot() => propertys?.Length ?? 0;
 
-    private static BehaviourData? SetOf(Component component) => component as BehaviourData ?? component.GetComponent<BehaviourData>();
+    private static BehaviourData? SetOf(Component component) =>
+        component as BehaviourData ?? component.GetComponent<BehaviourData>();
 
     private static bool IsMissing<T>(T value) => typeof(T) == typeof(EngineObject) && !(value as EngineObject).Exists();
 

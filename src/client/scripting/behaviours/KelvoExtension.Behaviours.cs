@@ -19,5 +19,6 @@ public static partial class KelvoExtension
     public static LuaTable? GetLuaBehaviour(this SceneObject target) => target.GetComponent<LuaBehaviour>()?.Lua;
 
     /// <summary>The table of a script-backed component, or else of the first one on the component's object; or none.</summary>
-    public static LuaTable? GetLuaBehaviour(this Component target) => (target as LuaBehaviour ?? target.GetComponent<LuaBehaviour>())?.Lua;
+    public static LuaTable? GetLuaBehaviour(this Component target) =>
+        (target as LuaBehaviour ?? target.GetComponent<LuaBehaviour>())?.Lua;
 }

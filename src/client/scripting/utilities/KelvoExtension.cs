@@ -22,14 +22,18 @@ public static partial class KelvoExtension
     public static SceneObject? GetChildren(this Component? target, string path) => ObjectOf(target).GetChildren(path);
 
     /// <summary>The component of a type on the descendant at a path, or none.</summary>
-    public static Component? GetComponent(this SceneObject? target, Type type, string path) => target.GetChildren(path)?.GetComponent(type);
+    public static Component? GetComponent(this SceneObject? target, Type type, string path) =>
+        target.GetChildren(path)?.GetComponent(type);
 
     /// <summary>The component of a type on the descendant at a path, or none.</summary>
-    public static Component? GetComponent(this Component? target, Type type, string path) => ObjectOf(target).GetComponent(type, path);
+    public static Component? GetComponent(this Component? target, Type type, string path) =>
+        ObjectOf(target).GetComponent(type, path);
 
-    internal static T? GetComponentBy<T>(this SceneObject? target, string path) where T : class => target.GetChildren(path)?.GetComponent<T>();
+    internal static T? GetComponentBy<T>(this SceneObject? target, string path) where T : class =>
+        target.GetChildren(path)?.GetComponent<T>();
 
-    internal static T? GetComponentBy<T>(this Component? target, string path) where T : class => ObjectOf(target).GetComponentBy<T>(path);
+    internal static T? GetComponentBy<T>(this Component? target, string path) where T : class =>
+        ObjectOf(target).GetComponentBy<T>(path);
 
     /// <summary>Deactivates an object's children, or destroys them at the end of the frame. Always gives false.</summary>
     public static bool RemoveAllChildren(this SceneObject? target, bool bHide)
@@ -77,7 +81,8 @@ public static partial class KelvoExtension
     }
 
     /// <summary>A texture from a PNG or JPEG file, whose own size replaces the one given; none when it cannot be read.</summary>
-    public static Texture? LoadTexture(string? path, int width, int height) => File.Exists(path) ? Texture.Decode(File.ReadAllBytes(path)) : null;
+    public static Texture? LoadTexture(string? path, int width, int height) =>
+        File.Exists(path) ? Texture.Decode(File.ReadAllBytes(path)) : null;
 
     /// <summary>The opaque colour of a text such as "#FF8000"; black for one that is not hexadecimal. Alpha digits are ignored.</summary>
     public static Color ColorFromHex(string? text)

@@ -27,7 +27,8 @@ internal sealed class Assignments(MemberScope scope)
         }
     }
 
-    private static string KeyText(LuaState lua) => lua.TypeOf(KeyIndex) == LuaType.String ? lua.ToText(KeyIndex) : $"[{lua.Describe(KeyIndex)}]";
+    private static string KeyText(LuaState lua) =>
+        lua.TypeOf(KeyIndex) == LuaType.String ? lua.ToText(KeyIndex) : $"[{lua.Describe(KeyIndex)}]";
 
     private HostFunction? Find(LuaState lua)
     {

@@ -22,8 +22,11 @@ internal static class CallStubs
         foreach (Argument argument in overload.Arguments)
             steps.Add(Assign(values[argument.Parameter.Position], Read(method, argument)));
 
-        IEnumerable<Expression> arguments = values.Zip(parameters, (value, parameter) => Code.Unpack(value, parameter.ParameterType));
-        Expression call = method is MethodInfo plain ? Code.CallMethod(self, plain, arguments) : New((ConstructorInfo)method, arguments);
+        IEnumerable<Expression> arguments = values.Zip(parameters,
+            (value, parameter) => Code.Unpack(value, parameter.ParameterType));
+        Expression call = method is MethodInfo plain
+            ? Code.CallMethod(self, plain, arguments)
+            : New((ConstructorInfo)method, arguments);
 
         List<Expression> results = [];
         if (call.Type == typeof(void))
@@ -60,7 +63,8 @@ internal static class CallStubs
             return Call(Constant(argument), nameof(Argument.ReadRest), [items.Type], Code.Lua);
 
         // An extension that is declared for null, as Exists is, takes a destroyed object too. Others need a live one.
-        if (parameter.Position == 0 && Reach.IsExtension(method) && type.IsAssignableTo(typeof(EngineObject)) && Reach.IsNotNull(parameter))
+        if (parameter.Position == 0 && Reach.IsExtension(method) && type.IsAssignableTo(typeof(EngineObject))
+            && Reach.IsNotNull(parameter))
             return Code.ReadSelf(type);
 
         if (!argument.IsOptional)

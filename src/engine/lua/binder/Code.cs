@@ -74,7 +74,8 @@ internal static class Code
 
         Type[] types = [.. method.GetParameters().Select(parameter => parameter.ParameterType)];
         if (self is not null)
-            (types, arguments) = ([self.Type.IsValueType ? self.Type.MakeByRefType() : self.Type, .. types], arguments.Prepend(self));
+            (types, arguments) = ([self.Type.IsValueType ? self.Type.MakeByRefType() : self.Type, .. types],
+                arguments.Prepend(self));
 
         var reader = new DynamicMethod(method.Name, method.ReturnType.GetElementType(), types, restrictedSkipVisibility: true);
         ILGenerator il = reader.GetILGenerator();

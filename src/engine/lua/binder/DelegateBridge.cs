@@ -52,7 +52,8 @@ internal static class DelegateBridge
         Expression Slot(int number) => Add(Property(scope, nameof(StackScope.Base)), Constant(number + 1));
     }
 
-    private static Expression ReadResult(Type type, Expression index) => Condition(Code.IsNil(index), Default(type), Code.Read(type, index));
+    private static Expression ReadResult(Type type, Expression index) =>
+        Condition(Code.IsNil(index), Default(type), Code.Read(type, index));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryBegin(LuaFunction function, int slots, out StackScope scope)
@@ -70,5 +71,6 @@ internal static class DelegateBridge
         return true;
     }
 
-    private static LuaException BadResult(LuaMismatchException mismatch) => new($"bad result of a Lua function ({mismatch.Message})");
+    private static LuaException BadResult(LuaMismatchException mismatch) =>
+        new($"bad result of a Lua function ({mismatch.Message})");
 }

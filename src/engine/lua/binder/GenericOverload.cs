@@ -52,7 +52,8 @@ internal static class Generics
     public static MethodInfo? Widest(MethodInfo method)
     {
         Type[] open = method.GetGenericArguments();
-        if (!method.IsGenericMethodDefinition || !open.All(type => method.GetParameters().Any(given => Mentions(given.ParameterType, type))))
+        if (!method.IsGenericMethodDefinition || !open.All(type => method.GetParameters()
+            .Any(given => Mentions(given.ParameterType, type))))
             return null;
 
         Type[] widest = Array.ConvertAll(open, type => type.GetGenericParameterConstraints().FirstOrDefault() ?? typeof(object));

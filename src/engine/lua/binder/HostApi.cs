@@ -7,7 +7,8 @@ namespace Engine;
 internal sealed class HostApi
 {
     // The engine's own maths types in all but namespace.
-    private static readonly Type[] Borrowed = [typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Matrix4x4)];
+    private static readonly Type[] Borrowed =
+        [typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Matrix4x4)];
 
     private readonly Assembly[] assemblies;
     private readonly Dictionary<Type, HostNamespace> namesakes = [];
@@ -45,11 +46,13 @@ internal sealed class HostApi
             ? $"{parent}.{TypeNames.Bare(type)}"
             : TypeNames.Bare(type);
 
-    public bool Exposes(Type type) => (type.IsVisible && !type.HasElementType && assemblies.Contains(type.Assembly)) || Borrowed.Contains(type);
+    public bool Exposes(Type type) =>
+        (type.IsVisible && !type.HasElementType && assemblies.Contains(type.Assembly)) || Borrowed.Contains(type);
 
     /// <summary>The extension methods of a name that can be called on a type.</summary>
     public IEnumerable<MethodInfo> ExtensionsOf(Type type, string name) =>
-        extensions[name].Where(method => (Generics.Widest(method) ?? method).GetParameters()[0].ParameterType.IsAssignableFrom(type));
+        extensions[name].Where(method => (Generics.Widest(method) ?? method)
+            .GetParameters()[0].ParameterType.IsAssignableFrom(type));
 
     public ObjectMembers ObjectMembersOf(Type type) =>
         objectMembers.GetValueOrDefault(type) ?? (objectMembers[type] = new ObjectMembers(this, type));

@@ -7,7 +7,8 @@ internal sealed class HostNamespace(string name) : MemberScope(name)
 
     public Type? Type { get; set; }
 
-    public HostNamespace Child(string key) => children.GetValueOrDefault(key) ?? (children[key] = new HostNamespace($"{Name}.{key}"));
+    public HostNamespace Child(string key) =>
+        children.GetValueOrDefault(key) ?? (children[key] = new HostNamespace($"{Name}.{key}"));
 
     protected override MemberReader? BindReader(string key) =>
         children.GetValueOrDefault(key) is { } child ? new MemberReader(Constant: (object?)child.Type ?? child) : null;

@@ -29,10 +29,12 @@ internal static class Indexers
     }
 
     private static IEnumerable<PropertyInfo> IndexersOf(Type[] faces) =>
-        faces.SelectMany(face => face.GetProperties()).Where(property => property.GetIndexParameters() is [_] && Reach.Allows(property));
+        faces.SelectMany(face => face.GetProperties())
+            .Where(property => property.GetIndexParameters() is [_] && Reach.Allows(property));
 
     private static Type[]? DictionaryArguments(Type type) =>
-        Array.Find(type.GetInterfaces(), face => face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>))
+        Array.Find(type.GetInterfaces(), face => face.IsGenericType
+            && face.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>))
             ?.GenericTypeArguments;
 
     private static MethodInfo Helper(string name, params Type[] arguments) =>

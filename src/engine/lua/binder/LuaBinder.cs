@@ -110,7 +110,8 @@ internal sealed class LuaBinder(HostApi api)
     }
 
     /// <summary>Pushes a helper and its first two arguments: a metatable to complete, and the scope's number.</summary>
-    private void BeginMetatable(LuaState lua, LuaHelper helper, MemberScope scope, (string Key, HostFunction Function)[] metamethods)
+    private void BeginMetatable(LuaState lua, LuaHelper helper, MemberScope scope,
+        (string Key, HostFunction Function)[] metamethods)
     {
         lua.Reserve(LuaVm.WorkingSlots);
         lua.Vm.PushHelper(lua, helper);

@@ -55,7 +55,8 @@ internal sealed class MethodGroup
     }
 
     private static (bool, bool, bool, int) Plainness(MethodBase method) =>
-        (method.GetParameters().Any(Reach.IsOut), Reach.IsExtension(method), method.IsGenericMethodDefinition, method.GetParameters().Length);
+        (method.GetParameters().Any(Reach.IsOut), Reach.IsExtension(method), method.IsGenericMethodDefinition,
+            method.GetParameters().Length);
 
     private static IEnumerable<ICallForm> FormsOf(MethodBase method, int firstIndex)
     {

@@ -24,7 +24,8 @@ internal sealed class ObjectMembers(HostApi api, Type type) : MemberScope(TypeNa
 
     protected override IEnumerable<MemberInfo> MembersNamed(string key)
     {
-        MemberInfo[] found = [.. faces.SelectMany(face => Lookup(face, key, BindingFlags.Instance)), .. api.ExtensionsOf(type, key)];
+        MemberInfo[] found = [.. faces.SelectMany(face => Lookup(face, key, BindingFlags.Instance)),
+            .. api.ExtensionsOf(type, key)];
         return found is [] && type is { IsValueType: true, IsVisible: true }
             ? StructParts.Of(type).Where(part => StructParts.ScriptName(part) == key)
             : found;

@@ -18,7 +18,9 @@ internal sealed record Argument(ParameterInfo Parameter, int Index)
 
     /// <summary>For a <c>params</c> parameter, the converter of its items.</summary>
     public LuaConverter? Items { get; } =
-        Reach.IsVariadic(Parameter) && Reach.Carrier(Parameter.ParameterType).GetElementType() is { } item ? LuaConverter.For(item) : null;
+        Reach.IsVariadic(Parameter) && Reach.Carrier(Parameter.ParameterType).GetElementType() is { } item
+            ? LuaConverter.For(item)
+            : null;
 
     /// <summary>Whether the rest of the values are a list already, not its items one by one.</summary>
     public bool IsWholeList(LuaState lua, int top) =>

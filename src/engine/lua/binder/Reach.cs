@@ -32,7 +32,8 @@ internal static class Reach
             return Carrier(type.GetElementType()!);
         if (type == typeof(ReadOnlySpan<char>))
             return typeof(string);
-        return type.IsGenericType && type.GetGenericTypeDefinition() is var kind && (kind == typeof(Span<>) || kind == typeof(ReadOnlySpan<>))
+        return type.IsGenericType && type.GetGenericTypeDefinition() is var kind
+            && (kind == typeof(Span<>) || kind == typeof(ReadOnlySpan<>))
             ? type.GetGenericArguments()[0].MakeArrayType()
             : type;
     }
@@ -51,7 +52,8 @@ internal static class Reach
     public static bool IsWritable(MemberInfo member) => member switch
     {
         FieldInfo field => field is { IsInitOnly: false, IsLiteral: false },
-        PropertyInfo property => property.GetSetMethod()?.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit)) == false,
+        PropertyInfo property => property.GetSetMethod()?.ReturnParameter.GetRequiredCustomModifiers()
+            .Contains(typeof(IsExternalInit)) == false,
         _ => false,
     };
 
@@ -71,9 +73,11 @@ internal static class Reach
     public static bool RefusesNil(MemberInfo member, ICustomAttributeProvider place) =>
         member.Module == typeof(Reach).Module && IsNotNull(place);
 
-    private static bool IsNotNull(NullabilityInfo info) => !Carrier(info.Type).IsValueType && info.WriteState == NullabilityState.NotNull;
+    private static bool IsNotNull(NullabilityInfo info) =>
+        !Carrier(info.Type).IsValueType && info.WriteState == NullabilityState.NotNull;
 
-    private static bool CanCarryAll(MethodBase method) => method.GetParameters().All(parameter => CanCarry(parameter.ParameterType));
+    private static bool CanCarryAll(MethodBase method) =>
+        method.GetParameters().All(parameter => CanCarry(parameter.ParameterType));
 
     private static bool IsOpen(MemberInfo member) =>
         member.DeclaringType is { } owner

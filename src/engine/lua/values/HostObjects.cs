@@ -116,7 +116,8 @@ internal sealed class HostObjects
     }
 
     // The object may have moved on to a newer slot.
-    private bool Forget(object target, int slot) => slotOf.TryGetValue(target, out int latest) && latest == slot && slotOf.Remove(target);
+    private bool Forget(object target, int slot) =>
+        slotOf.TryGetValue(target, out int latest) && latest == slot && slotOf.Remove(target);
 
     private readonly record struct Slot(object? Target, WeakReference? Destroyed, Type Type);
 }

@@ -60,7 +60,8 @@ internal sealed class TypeConverter : ObjectConverter<Type>
             base.Push(lua, value);
     }
 
-    protected override int FitOfPlain(LuaState lua, int index, LuaType type) => ReadPlain(lua, index, type) is null ? Fit.None : Fit.Exact;
+    protected override int FitOfPlain(LuaState lua, int index, LuaType type) =>
+        ReadPlain(lua, index, type) is null ? Fit.None : Fit.Exact;
 
     protected override Type? ReadPlain(LuaState lua, int index, LuaType type) => lua.Vm.Binder.TypeAt(lua, index);
 }

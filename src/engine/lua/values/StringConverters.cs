@@ -43,7 +43,8 @@ internal sealed class TextConverter : LuaConverter<string?>
 /// <summary>Bytes, which are a Lua string with its zero bytes.</summary>
 internal sealed class BytesConverter<T>(Func<ReadOnlySpan<byte>, T> copy, Func<T, ReadOnlySpan<byte>> view) : LuaConverter<T?>
 {
-    public override int FitOf(LuaState lua, int index) => lua.TypeOf(index) == LuaType.String || lua.IsNil(index) ? Fit.Close : Fit.None;
+    public override int FitOf(LuaState lua, int index) =>
+        lua.TypeOf(index) == LuaType.String || lua.IsNil(index) ? Fit.Close : Fit.None;
 
     public override T? Read(LuaState lua, int index) => lua.IsNil(index) ? default : copy(lua.ToBytes(index));
 
