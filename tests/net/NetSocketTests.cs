@@ -131,6 +131,29 @@ public sealed class NetSocketTests : IDisposable
         Assert.Contains("handler failed", Assert.Single(host.TakeErrors()));
     }
 
+    [Fact]
+    public void Refused_and_abandoned_attempts_leave_no_socket_open()
+    {
+        using var deaf = new RawPeer(listening: false);
+        int before = OpenSockets();
+        List<CSocket> attempts = [];
+        foreach (string address in (string[])["localhost", RawPeer.Host])
+        {
+            CSocket abandoned = CSocket.createSocket(), refused = CSocket.createSocket();
+            attempts.AddRange(abandoned, refused);
+            abandoned.InitClient(address, peer.Port);
+            abandoned.Disconnect();
+            refused.InitClient(address, deaf.Port);
+            host.RunUntil(() => refused.NetState == ERROR, 0);
+        }
+
+        host.RunUntil(() => OpenSockets() <= before, 0);
+        GC.KeepAlive(attempts);
+
+        static int OpenSockets() =>
+            Directory.GetFiles("/proc/self/fd").Count(file => new FileInfo(file).LinkTarget?.StartsWith("socket:") == true);
+    }
+
     [Theory]
     [InlineData("::1 10.0.0.1", true, "::1")]
     [InlineData("::1 10.0.0.1", false, "10.0.0.1")]
