@@ -84,12 +84,9 @@ internal sealed class TypePage(Type type, LuaTypes types, Summaries summaries, S
             ? []
             : Members(BindingFlags.Static | BindingFlags.FlattenHierarchy, _ => true);
         WriteFields(members);
-        foreach (ConstructorInfo constructor in type.IsAbstract
-            || type.IsSubclassOf(typeof(Component)) ? [] : type.GetConstructors())
-        {
-            if (Reach.Allows(constructor))
-                Line($"---@overload {types.Function(constructor)}");
-        }
+        ConstructorInfo[] constructors = type.IsAbstract || type.IsSubclassOf(typeof(Component)) ? [] : type.GetConstructors();
+        foreach (ConstructorInfo constructor in constructors.Where(Reach.Allows))
+            Line($"---@overload {types.Function(constructor)}");
 
         Line($"{table} = {{}}");
         foreach (MethodInfo method in members.OfType<MethodInfo>())

@@ -8,6 +8,7 @@ internal sealed record MemberReader(object? Constant = null, HostFunction? Gette
 /// <summary>Something in which scripts look up names: a namespace, a type's statics, or an object's members.</summary>
 internal abstract class MemberScope(string name)
 {
+    private readonly Dictionary<Type, ILookup<string, MemberInfo>> byName = [];
     private readonly Dictionary<string, MemberReader> readers = [];
     private readonly Dictionary<string, HostFunction> writers = [];
 
@@ -34,12 +35,16 @@ internal abstract class MemberScope(string name)
     };
 
     /// <summary>The members of a name that scripts can use, leaving out indexers and the methods behind properties.</summary>
-    protected static IEnumerable<MemberInfo> Lookup(Type type, string key, BindingFlags flags) =>
-        key.EndsWith('*') ? [] // Reflection would take it as a wildcard.
-        : type.GetMember(key, BindingFlags.Public | flags)
+    protected IEnumerable<MemberInfo> Lookup(Type type, string key, BindingFlags flags)
+    {
+        if (!byName.TryGetValue(type, out ILookup<string, MemberInfo>? members))
+            byName[type] = members = type.GetMembers(BindingFlags.Public | flags).ToLookup(member => member.Name);
+
+        return !members.Contains(key) ? [] : members[key]
             .Where(member => member is not MethodBase { IsSpecialName: true } && Reach.Allows(member))
             .Where(member => member is not PropertyInfo property || property.GetIndexParameters() is [])
             .OrderByDescending(member => Depth(member.DeclaringType));
+    }
 
     private static int Depth(Type? type) => type is null ? 0 : 1 + Depth(type.BaseType);
 
