@@ -18,8 +18,9 @@ public sealed class SceneArmyTests : SceneTest
         Assert.Equal(["effect_XingJunYan/stand[1]"], Shown("BaseEffect", halfway));
         Assert.Equal(["Group_lingqi/stand[1]"], Shown("TopEffect", At(path[3])));
         Assert.NotNull(render.lineObject);
-        Assert.Equal(("SELF", "Army 1", "00:02"), (render.armyHud!.itemName, render.armyHud.txt_name!.Value, render.armyHud.txt_remain!.Value));
-        Near(MapPositionHelper.WorldPosToScreenPos(halfway) + new Vector2(0, 70), render.armyHud.Transform.Position.AsVector2(), 1);
+        FlowGameUnit label = render.armyHud!;
+        Assert.Equal(("SELF", "Army 1", "00:02"), (label.itemName, label.txt_name!.Value, label.txt_remain!.Value));
+        Near(MapPositionHelper.WorldPosToScreenPos(halfway) + new Vector2(0, 70), label.Transform.Position.AsVector2(), 1);
         Assert.Equal([army], UnitManager.GetArmiesAt(path[1].X, path[1].Y, default, out GameScene.Army? moving));
         Assert.Same(army, moving);
 
@@ -27,7 +28,7 @@ public sealed class SceneArmyTests : SceneTest
         Host.Step(2);
         Assert.Equal(["Group_qibing/stand[1]"], Shown("Army", At(path[3])));
         Assert.Empty(Shown("BaseEffect").Concat(Shown("TopEffect")));
-        Assert.Equal((null, "--:--"), (render.lineObject, render.armyHud.txt_remain.Value));
+        Assert.Equal((null, "--:--"), (render.lineObject, label.txt_remain.Value));
 
         UnitManager.RemoveArmy(1);
         Host.Step();
@@ -49,7 +50,8 @@ public sealed class SceneArmyTests : SceneTest
     {
         GameScene.Army walker = Marching(4, Middle, [0], Rival);
         walker.arrive_time += 60_000;
-        Send(Standing(1, Middle, EArmyStatus.Garrison), Standing(2, Middle, EArmyStatus.Battle, Rival), Standing(3, Middle), walker);
+        Send(Standing(1, Middle, EArmyStatus.Garrison), Standing(2, Middle, EArmyStatus.Battle, Rival));
+        Send(Standing(3, Middle), walker);
         Assert.Equal(["Group_lianhejun/stand[1]", "Group_qibing/walk[1]"], Shown("Army"));
         Assert.Equal([false, true, false, true], new ulong[] { 1, 2, 3, 4 }.Select(id => UnitManager.GetArmyRender(id)!.Visible));
         Assert.Equal("x4", UnitManager.GetArmyRender(2)!.armyHud!.txt_dui!.Value);
@@ -74,7 +76,8 @@ public sealed class SceneArmyTests : SceneTest
         (EArmyStatus State, Int2 Tile, string Animation)[] cases =
         [
             (EArmyStatus.Runing, land, "run"), (EArmyStatus.FailBack, land, "fall01"), (EArmyStatus.Resource, land, "zizhong"),
-            (EArmyStatus.Battle, city, "attackEleven"), (EArmyStatus.ShanZei, pass, "gongzhan"), (EArmyStatus.Plunder, land, "dadiping"),
+            (EArmyStatus.Battle, city, "attackEleven"), (EArmyStatus.ShanZei, pass, "gongzhan"),
+            (EArmyStatus.Plunder, land, "dadiping"),
             (EArmyStatus.Garrison, city, "zhushou11"), (EArmyStatus.Garrison, pass, "zhushou7"), ((EArmyStatus)200, land, "stand"),
         ];
         foreach ((EArmyStatus state, Int2 tile, string animation) in cases)
@@ -188,8 +191,9 @@ public sealed class SceneArmyTests : SceneTest
     {
         Send([.. Enumerable.Range(0, 500).Select(i =>
         {
+            Int2 start = Middle + new Int2(i % 5 - 2, i / 5 % 5 - 2);
             IEnumerable<int> rounds = Enumerable.Range(i, 30).Select(step => step % 6);
-            GameScene.Army army = Marching((ulong)i + 1, Middle + new Int2(i % 5 - 2, i / 5 % 5 - 2), rounds, i % 10 == 0 ? Player : Rival);
+            GameScene.Army army = Marching((ulong)i + 1, start, rounds, i % 10 == 0 ? Player : Rival);
             (army.start_time, army.arrive_time) = (army.start_time - 2 * i, army.arrive_time - 2 * i);
             return army;
         })]);

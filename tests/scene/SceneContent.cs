@@ -8,7 +8,8 @@ internal static class SceneContent
     public const string Graphics = "Assets/KxResources/MapGraphics/";
     public const string Marks = Graphics + "TileMaps/Prefabs/";
 
-    private const string Particles = """ "ParticleEmitter": { "duration": 0.5, "lifetime": [0.5, 0.5], "playsWhenEnabled": false } """;
+    private const string Particles =
+        """ "ParticleEmitter": { "duration": 0.5, "lifetime": [0.5, 0.5], "playsWhenEnabled": false } """;
 
     private static TempFolder? plainMap;
 
@@ -16,7 +17,8 @@ internal static class SceneContent
 
     public static IEnumerable<(string Path, string Text)> Files =>
     [
-        .. Named(Marks, "selected selectedRed selectedBlue selectedTile selectedCity1 selectedCity2 selectedCity3", _ => Sprite("ring")),
+        .. Named(Marks, "selected selectedRed selectedBlue", _ => Sprite("ring")),
+        .. Named(Marks, "selectedTile selectedCity1 selectedCity2 selectedCity3", _ => Sprite("ring")),
         .. Named(Marks + "line/", "solidline solidlineRed dottedline dottedlineRed", _ => Sprite("white")),
         .. Named(Marks, "capTip", _ => Sprite("ring") + """, "TileFlashEffect": {}"""),
         .. Named(Graphics + "Anim/", "zhencha", _ => Sprite("iconEye")),
@@ -53,7 +55,8 @@ internal static class SceneContent
         """;
 
     private static string ScoutLabel => $$"""
-        "components": { "FlowGameZhengCha": { "flowOffset": [0, 40], "txt_buidRemain": "Time" } }, "children": [{{Words("Time", 0)}}]
+        "components": { "FlowGameZhengCha": { "flowOffset": [0, 40], "txt_buidRemain": "Time" } },
+        "children": [{{Words("Time", 0)}}]
         """;
 
     /// <summary>A built-in folder with the sample's map and one pixel for each of its pictures, which are slow to decode.</summary>
@@ -79,19 +82,26 @@ internal static class SceneContent
         "children": [{{Panel("Panel")}}, {{Words("Name", 0)}}, {{Words("Time", -20)}}, {{Words("Count", 20)}}]
         """;
 
-    private static string Sprite(string name) => $$""" "SpriteRenderer": { "sprite": "@Assets/UI/Skin.png#{{name}}", "fit": "Stretched", "size": [2.4, 1.2] } """;
+    private static string Sprite(string name) =>
+        $$""" "SpriteRenderer": { "sprite": "@Assets/UI/Skin.png#{{name}}", "fit": "Stretched", "size": [2.4, 1.2] } """;
 
     private static string Panel(string name, int width = 90) =>
         $$"""{ "name": "{{name}}", "rect": { "size": [{{width}}, 24] }, "components": { "Image": { "color": "#00000080" } } }""";
 
-    private static string Words(string name, int y) =>
-        $$"""{ "name": "{{name}}", "rect": { "offset": [0, {{y}}] }, "components": { "Text": { "fontSize": 16, "align": "center", "wrap": false } } }""";
-
-    private static string Pool(string name, params (string Name, string Body)[] items) => $$"""
-        { "name": "{{name}}", "rect": {},
-          "components": { "RecyclePool": { "templates": [{{string.Join(',', items.Select(item => $$"""{ "name": "{{item.Name}}", "template": "{{item.Name}}" }"""))}}] } },
-          "children": [{{string.Join(',', items.Select(item => $$"""{ "name": "{{item.Name}}", "rect": {}, {{item.Body}} }"""))}}] }
+    private static string Words(string name, int y) => $$"""
+        { "name": "{{name}}", "rect": { "offset": [0, {{y}}] },
+          "components": { "Text": { "fontSize": 16, "align": "center", "wrap": false } } }
         """;
+
+    private static string Pool(string name, params (string Name, string Body)[] items)
+    {
+        var templates = items.Select(item => $$"""{ "name": "{{item.Name}}", "template": "{{item.Name}}" }""");
+        var children = items.Select(item => $$"""{ "name": "{{item.Name}}", "rect": {}, {{item.Body}} }""");
+        return $$"""
+            { "name": "{{name}}", "rect": {}, "components": { "RecyclePool": { "templates": [{{string.Join(',', templates)}}] } },
+              "children": [{{string.Join(',', children)}}] }
+            """;
+    }
 
     private static IEnumerable<(string, string)> Named(string folder, string names, Func<string, string> components) =>
         names.Split(' ').Select(name => (folder + name + Template.Extension, $$"""{ "components": { {{components(name)}} } }"""));

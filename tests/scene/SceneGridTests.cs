@@ -68,7 +68,8 @@ public sealed class SceneGridTests : SceneTest
         GridInfo city = City(Middle);
         city.avoidEndTime = (Now + 2000) / millisecondsPerUnit;
         Send(city);
-        Assert.Equal([new(29, 28), new(29, 31), new(31, 28), new(31, 31)], Footprint.Where(tile => Shown("BaseEffect", At(tile)) is [_]));
+        Assert.Equal([new(29, 28), new(29, 31), new(31, 28), new(31, 31)],
+            Footprint.Where(tile => Shown("BaseEffect", At(tile)) is [_]));
         Assert.Single(Active<FlowGameUnitBuildingState>());
 
         Host.RunFor(2.1);
@@ -114,7 +115,8 @@ public sealed class SceneGridTests : SceneTest
             new GridInfo { pos = Middle, type = 4, CityType = 4, resID = 900, NpcCityType = NpcCityType.Jun, buildInfo = known });
         Scene.buildingHudPool = Scene.otherBuildingHudPool = null;
 
-        GridInfo taken = Send(GridInfoMethods.ConvertFrom(new MapInfo.map_grid { Pos = 0x1E_001E, GridType = 4, WanghuangTitle = 1 }));
+        var message = new MapInfo.map_grid { Pos = 0x1E_001E, GridType = 4, WanghuangTitle = 1 };
+        GridInfo taken = Send(GridInfoMethods.ConvertFrom(message));
         Assert.Equal((known, 900, NpcCityType.Jun, 1), (taken.buildInfo, taken.resID, taken.NpcCityType, (int)known.titleType));
         Assert.Equal(["Town"], Shown("Building"));
 
@@ -149,7 +151,9 @@ public sealed class SceneGridTests : SceneTest
     {
         Int2 point = FindResource();
         int key = Key(point), id = Scene.GetResID(key);
-        Assert.Equal((1000 + id, Scene.GetState(key), 300), (MapData.GetGrid(point.X, point.Y).type, Scene.GetGridConfig(key).state, MapData.GetTerrain(point.X, point.Y)));
+        MapData.GridCell cell = MapData.GetGrid(point.X, point.Y);
+        Assert.Equal((1000 + id, 300), (cell.type, MapData.GetTerrain(point.X, point.Y)));
+        Assert.Equal((Scene.ZhouLayer!.dynamicProjs![key], Scene.JunLayer!.dynamicProjs![key]), (cell.state, cell.county));
 
         Scene.SetResourceID(key, 0);
         Assert.Equal((1000, id), (Scene.GetType(key), Scene.GetResType(point.X, point.Y)));
@@ -164,7 +168,9 @@ public sealed class SceneGridTests : SceneTest
         string state = $"{Scene.GetState(Key(Middle))}";
         foreach (string name in new[] { state, "200", "ALL" })
         {
-            Host.AddBuiltIn($"{name}.json", $$"""{ "name": "{{name}}", "id": 1, "min": { "x": -96, "y": -96 }, "max": { "x": 96, "y": 0 } }""");
+            Host.AddBuiltIn($"{name}.json", $$"""
+                { "name": "{{name}}", "id": 1, "min": { "x": -96, "y": -96 }, "max": { "x": 96, "y": 0 } }
+                """);
             MapPosSelector.LoadBounds($"{name}.json");
         }
         Host.Step();
@@ -179,6 +185,6 @@ public sealed class SceneGridTests : SceneTest
 
     private static byte[] Bytes(string layer, Int2[] tiles) => [.. tiles.Select(tile => Scene.GetLayerDynamics(layer, Key(tile)))];
 
-    private static Int2 FindResource() =>
-        MapPositionHelper.GetScreenTiles(Middle, 30).First(tile => Scene.GetResID(Key(tile)) > 100 && Scene.GetTerrain(tile.X, tile.Y) == 300);
+    private static Int2 FindResource() => MapPositionHelper.GetScreenTiles(Middle, 30)
+        .First(tile => Scene.GetResID(Key(tile)) > 100 && Scene.GetTerrain(tile.X, tile.Y) == 300);
 }

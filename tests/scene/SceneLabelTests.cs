@@ -7,7 +7,8 @@ public sealed class SceneLabelTests : SceneTest
 {
     private const string Skin = "Assets/UI/Skin.png#";
 
-    private string[] Badges => [.. Active<FlowGameUnitBuildingState>().Select(badge => badge.itemName == "StateItem" ? badge.txt_state!.Value : "rank")];
+    private string[] Badges =>
+        [.. Active<FlowGameUnitBuildingState>().Select(badge => badge.itemName == "StateItem" ? badge.txt_state!.Value : "rank")];
 
     public SceneLabelTests()
     {
@@ -67,13 +68,15 @@ public sealed class SceneLabelTests : SceneTest
         CacheData.SetFlowHudSkin(PlayerGuildStatus.PLAYER_GUILD_NONE, Skin + "tip", Color.White);
         CacheData.SetFlowHudSkin((PlayerGuildStatus)12, "no such file", Color.White);
         FlowGameUnit first = Send(Standing(1, Middle, owner: Rival), Standing(2, Middle, owner: Rival)).armyHud!;
-        GameScene.Army neutral = Marching(3, Middle + new Int2(2, 0), [0], Rival), other = Marching(4, neutral.current_pos, [0], Rival);
+        GameScene.Army neutral = Marching(3, Middle + new Int2(2, 0), [0], Rival);
+        GameScene.Army other = Marching(4, neutral.current_pos, [0], Rival);
         neutral.map_color = 0;
         Send(other);
         FlowGameUnit second = Send(neutral).armyHud!;
 
-        Assert.Equal((true, "badge", Color.Black), (first.mul_panel!.IsActive, first.img_panel!.Sprite!.Name, first.txt_name!.Color));
-        Assert.Equal((false, "tip", Color.White), (second.mul_panel!.IsActive, second.img_panel!.Sprite!.Name, second.txt_name!.Color));
+        Assert.Equal(
+            [(true, "badge", Color.Black), (false, "tip", Color.White)],
+            new[] { first, second }.Select(one => (one.mul_panel!.IsActive, one.img_panel!.Sprite!.Name, one.txt_name!.Color)));
 
         GridInfo busy = City(Middle);
         (busy.stayArmies, busy.occArmies) = (1, 1);

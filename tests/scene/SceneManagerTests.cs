@@ -36,7 +36,8 @@ public sealed class SceneManagerTests : SceneTest
             Assert.True(reports[^1] is (var current, var total, true) && current >= total);
             Assert.All(reports[..^1], report => Assert.True(report.Current < report.Total && !report.Loaded));
             Assert.Empty(Shown("Color").Concat(Shown("Army")));
-            sizes.Add((Scene.Transform.ChildCount, MapLayerManager.Instance.GetLayerNum(), Labels.SceneObject.FindAllInChildren<Text>(true).Length));
+            int texts = Labels.SceneObject.FindAllInChildren<Text>(includeInactive: true).Length;
+            sizes.Add((Scene.Transform.ChildCount, MapLayerManager.Instance.GetLayerNum(), texts));
         }
 
         Assert.Single(sizes.Distinct());
@@ -119,7 +120,7 @@ public sealed class SceneManagerTests : SceneTest
     public void A_grid_gets_the_mark_of_its_kind()
     {
         static GridInfo Npc(NpcCityType rank, Int2[]? garrison = null) =>
-            new() { pos = Middle, type = (int)GridType.NpcCity, NpcCityType = rank, buildInfo = new BuildInfo { garrisonGrids = garrison } };
+            new() { pos = Middle, type = (int)GridType.NpcCity, NpcCityType = rank, buildInfo = new() { garrisonGrids = garrison } };
 
         (GridInfo? Grid, int Asked, string[] Marks)[] cases =
         [

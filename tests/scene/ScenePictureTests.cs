@@ -16,7 +16,8 @@ public sealed class ScenePictureTests() : SceneTest(draws: true)
         GridInfo home = City(city);
         home.avoidEndTime = Now + 60_000;
         Send(home);
-        Send([own, Standing(2, camp, EArmyStatus.Garrison, Rival), Standing(3, camp, owner: Rival), Marching(4, Middle, [3, 3, 4, 4])]);
+        Send(Standing(2, camp, EArmyStatus.Garrison, Rival), Standing(3, camp, owner: Rival));
+        Send(own, Marching(4, Middle, [3, 3, 4, 4]));
         Scene.SelectGridWith(picked.X, picked.Y);
         Scene.SelectArmyBy(4);
         Host.Step(5, 0.25);
@@ -26,7 +27,8 @@ public sealed class ScenePictureTests() : SceneTest(draws: true)
         bool Changed(Vector2 world, int up = 0)
         {
             Vector2 centre = MapPositionHelper.WorldPosToScreenPos(world);
-            return Enumerable.Range(-70, 140).Count(dx => bare[(int)centre.X + dx, (int)centre.Y + up] != full[(int)centre.X + dx, (int)centre.Y + up]) > 8;
+            int y = (int)centre.Y + up;
+            return Enumerable.Range((int)centre.X - 70, 140).Count(x => bare[x, y] != full[x, y]) > 8;
         }
 
         Assert.All([At(city), At(camp), At(picked), UnitManager.GetArmyRender(1)!.worldPos], point => Assert.True(Changed(point)));

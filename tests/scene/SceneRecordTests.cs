@@ -21,17 +21,25 @@ public sealed class SceneRecordTests
             Gename = "Ada",
             UsePlots = { 3, 1 },
             PlotTime = { new CityInfo.plot_end_time { Cid = 3, EndTime = -5 } },
-            March = new army_march_info { DestinationPos = 327_687, Path = { 0x2_0005, 327_687 }, PathTotalSize = 9, PathStartIndex = 7 },
+            March = new army_march_info
+            {
+                DestinationPos = 327_687,
+                Path = { 0x2_0005, 327_687 },
+                PathTotalSize = 9,
+                PathStartIndex = 7,
+            },
         };
 
         GameScene.Army army = ArmyMethods.ConvertTo(message);
-        Assert.Equal((ulong.MaxValue, 1, new Int2(3, 4), "Ada", 0), (army.GetKey(), (int)army.state, army.current_pos, army.gen_name, army.strength));
+        Assert.Equal((ulong.MaxValue, EArmyStatus.Runing, new Int2(3, 4)), (army.GetKey(), army.Status, army.current_pos));
+        Assert.Equal(("Ada", 0), (army.gen_name, army.strength));
         Assert.Equal([3, 1], army.use_plots!);
         Assert.Equal(new PlotEndTime(3, -5), army.PlotTime![3]);
         Assert.Equal([new(2, 5), new(5, 7)], army.march!.path!);
         Assert.Equal((new Int2(5, 7), 9, 7), (army.march.destination_pos, army.march.path_total_size, army.march.path_start_index));
 
-        Assert.True(ArmyMethods.ConvertTo(new army_info { CurrentPos = new pos() }) is { march: null, PlotTime: null, use_plots: [] });
+        GameScene.Army bare = ArmyMethods.ConvertTo(new army_info { CurrentPos = new pos() });
+        Assert.True(bare is { march: null, PlotTime: null, use_plots: [] });
         Assert.Throws<ArgumentException>(() => ArmyMethods.ConvertTo(new army_info()));
         message.PlotTime.Add(message.PlotTime[0]);
         Assert.Throws<ArgumentException>(() => ArmyMethods.ConvertTo(message));
@@ -71,7 +79,7 @@ public sealed class SceneRecordTests
     [InlineData(2300, 11, 5, 1.5f, 5, 1)]
     [InlineData(2900, 11, 5, 2f, 0, null)]
     [InlineData(2000, int.MinValue, int.MaxValue, 0f, 0, null)]
-    public void A_marching_army_is_placed_within_the_window_of_its_path(long time, int total, int first, float place, int arrow, int? tile)
+    public void A_march_keeps_to_the_window_of_its_path(long time, int total, int first, float place, int arrow, int? tile)
     {
         GameScene.Army army = March(1000, 3000, total, first);
         Vector2 expected = Vector2.Lerp(At((int)place), At((int)MathF.Ceiling(place)), place % 1);
@@ -86,7 +94,8 @@ public sealed class SceneRecordTests
     public void A_march_without_a_duration_or_a_path_still_has_a_place()
     {
         GameScene.Army army = March(1000, 1000, 3, 0);
-        Assert.Equal([At(0), At(0), At(1)], new long[] { 999, 1000, 1001 }.Select(time => ArmyMethods.CalcPosition(true, army, time, out _)));
+        Assert.Equal([At(0), At(0), At(1)],
+            new long[] { 999, 1000, 1001 }.Select(time => ArmyMethods.CalcPosition(true, army, time, out _)));
 
         (army.march!.path, army.current_pos) = ([], Path[2]);
         Assert.Equal((At(2), Path[2]), (ArmyMethods.CalcPosition(true, army, 0, out _), ArmyMethods.GetCurGridSafe(army)));
@@ -119,7 +128,8 @@ public sealed class SceneRecordTests
             Assert.Subset(footprint.ToHashSet(), GridInfoMethods.GetNeighbours(centre).ToHashSet());
             Assert.Equal(footprint[1..], footprint.Where(tile => UnitManager.IsRefGrids(centre, tile)));
         }
-        Assert.True(UnitManager.IsRefGrids(new Int2(10, 10), new Int2(9, 8)) && UnitManager.IsRefGrids(new Int2(11, 10), new Int2(12, 12)));
+        Assert.True(UnitManager.IsRefGrids(new Int2(10, 10), new Int2(9, 8)));
+        Assert.True(UnitManager.IsRefGrids(new Int2(11, 10), new Int2(12, 12)));
     }
 
     [Fact]

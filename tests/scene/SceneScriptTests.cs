@@ -28,7 +28,8 @@ public sealed class SceneScriptTests : SceneTest
             local _, grid = units.GetGridInfoBy(29, 29)
             local _, model = Host.GameScene.CacheData.GetPlayerModel(1)
             return frames, changed, units.GetArmyGrid(5).y, units.GetArmiesAt(30, 31, { x = 0, y = 0 }).Length,
-                scene:GetType(0) == Host.MapData.GetGrid(0, 0).type, grid.mapColor, units.GetArmyRender(5).armyHud.txt_remain.Value, model.res
+                scene:GetType(0) == Host.MapData.GetGrid(0, 0).type, grid.mapColor,
+                units.GetArmyRender(5).armyHud.txt_remain.Value, model.res
             """));
     }
 
@@ -37,8 +38,9 @@ public sealed class SceneScriptTests : SceneTest
     {
         Host.RunLua("""
             lookups = 0
-            package.loaded['Data/ConfigData/Resources'] = { Get = function(id) return { id, 0, id == 1050 and '106' or '7', 3, 'Old mine' } end }
-            package.loaded['Data/ConfigData/CityNpc'] = { Get = function(id) lookups = lookups + 1; return { id, 0, tostring(id) } end }
+            local function config(name, get) package.loaded['Data/ConfigData/' .. name] = { Get = get } end
+            config('Resources', function(id) return { id, 0, id == 1050 and '106' or '7', 3, 'Old mine' } end)
+            config('CityNpc', function(id) lookups = lookups + 1; return { id, 0, tostring(id) } end)
             """);
         Int2 mine = Middle, field = Middle + new Int2(1, 0);
         foreach ((Int2 tile, byte value, string id) in new[] { (mine, (byte)250, "1050"), (field, (byte)251, "1051") })

@@ -69,7 +69,7 @@ public abstract class SceneTest : IDisposable
            select element.Resource!.Name,
     ];
 
-    protected static GameScene.Army Standing(ulong id, Int2 tile, EArmyStatus state = EArmyStatus.None, ulong owner = Player) => new()
+    protected static GameScene.Army Standing(ulong id, Int2 tile, EArmyStatus state = default, ulong owner = Player) => new()
     {
         army_uid = id,
         role_uid = owner,
@@ -88,11 +88,11 @@ public abstract class SceneTest : IDisposable
 
         GameScene.Army army = Standing(id, from, EArmyStatus.Runing, owner);
         (army.start_time, army.arrive_time) = (Now, Now + 1000 * (path.Count - 1));
-        army.march = new ArmyMarchInfo { start_pos = from, destination_pos = path[^1], path = [.. path], path_total_size = path.Count };
+        army.march = new() { start_pos = from, destination_pos = path[^1], path = [.. path], path_total_size = path.Count };
         return army;
     }
 
-    protected static GridInfo City(Int2 tile, ulong owner = Player, string name = "Home") => GridInfoMethods.ConvertFrom(new MapInfo.map_grid
+    protected static GridInfo City(Int2 tile, ulong owner = Player, string name = "Home") => GridInfoMethods.ConvertFrom(new()
     {
         Pos = ArmyMethods.VectorToUint((uint)tile.X, (uint)tile.Y),
         GridType = (int)GridType.MainCity,

@@ -22,7 +22,7 @@ public static class MapPosSelector
             request.Release();
     }
 
-    /// <summary>The tile at a position on a picture; (-1, -1) when the picture is unknown or the tile is in another state.</summary>
+    /// <summary>The tile at a position on a picture; (-1, -1) for an unknown picture or a tile of another state.</summary>
     public static Int2 SelectPosOn(string map, Vector2 pos)
     {
         if (!bounds.TryGetValue(map, out SubMapInfomation? area))
@@ -31,7 +31,8 @@ public static class MapPosSelector
         Int2 tile = MapPositionHelper.ConvertWorldPosToTilePos(area.min + pos * (area.max - area.min), false);
         Int2 size = MapPositionHelper.MapSize;
         tile = new Int2(Math.Clamp(tile.X, 0, size.X - 1), Math.Clamp(tile.Y, 0, size.Y - 1));
-        return map == WholeMap || map == $"{WorldLayers.GridOf(WorldLayers.States)[GridInfoMethods.SGetKey2(tile)]}" ? tile : NoTile;
+        byte state = WorldLayers.GridOf(WorldLayers.States)[GridInfoMethods.SGetKey2(tile)];
+        return map == WholeMap || map == $"{state}" ? tile : NoTile;
     }
 
     /// <summary>The position of a tile on a picture, held to its border; (-1, -1) when the picture is unknown.</summary>
@@ -54,6 +55,6 @@ public static class MapPosSelector
         bounds[name] = area;
     }
 
-    /// <summary>A picture's name, which is its state's number or "ALL", and the corners of the world rectangle that it covers.</summary>
+    /// <summary>A picture's name, which is its state's number or "ALL", and the world rectangle that it covers.</summary>
     private sealed record SubMapInfomation(string? name, byte id, Vector2 min, Vector2 max);
 }

@@ -5,6 +5,7 @@ namespace GameScene;
 /// <summary>Reads the configuration tables that the scripts hold. Every call runs Lua, so none belongs in every frame.</summary>
 internal static class ScriptConfig
 {
+    private const string GeneralLookup = "GeneralManager.GetGeneralConfigByCid";
     private const int TypeColumn = 3;
 
     /// <summary>The kind of resource point that is a city.</summary>
@@ -12,15 +13,15 @@ internal static class ScriptConfig
 
     private static LuaVm Lua => LuaEnvironment.Instance().LuaEnv!;
 
-    /// <summary>What the function "Get" of a configuration module gives for an id; none without such a function.</summary>
-    public static LuaTable? Row(string module, int id) =>
-        Lua.Run<LuaTable>($"return require('Data/ConfigData/{module}')")?.Get<LuaFunction>("Get")?.As<Func<int, LuaTable?>>()(id);
+    /// <summary>The function "Get" of a configuration module, or none.</summary>
+    public static TGet? Getter<TGet>(string module) where TGet : Delegate =>
+        Lua.Run<LuaTable>($"return require('{module}')")?.Get<LuaFunction>("Get")?.As<TGet>();
 
-    public static LuaTable? General(int id) => Lua.Globals.GetPath<LuaFunction>("GeneralManager.GetGeneralConfigByCid")?.Call(id) switch
+    public static LuaTable? General(int id) => Lua.Globals.GetPath<LuaFunction>(GeneralLookup)?.Call(id) switch
     {
         [LuaTable row, ..] => row,
         [null, ..] => null,
-        _ => throw new InvalidOperationException($"GeneralManager.GetGeneralConfigByCid gave neither a table nor nil for {id}."),
+        _ => throw new InvalidOperationException($"{GeneralLookup} gave neither a table nor nil for {id}."),
     };
 
     /// <summary>The row of a resource, if it is one that counts as a city.</summary>
@@ -34,7 +35,8 @@ internal static class ScriptConfig
         return city;
     }
 
-    public static NpcCityType NpcCityRank(int buildingId) => (NpcCityType)(CacheData.GetNpcCityType(buildingId)?.NumberAt(TypeColumn) ?? 0);
+    public static NpcCityType NpcCityRank(int buildingId) =>
+        (NpcCityType)(CacheData.GetNpcCityType(buildingId)?.NumberAt(TypeColumn) ?? 0);
 
     /// <summary>A cell as text. The tables hold numbers and texts side by side, even in one column.</summary>
     public static string? TextAt(this LuaTable row, int column) =>

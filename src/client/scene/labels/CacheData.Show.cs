@@ -3,6 +3,10 @@ namespace GameScene;
 // Reading the tables. A missing image, label or sprite only leaves that part as it is.
 public static partial class CacheData
 {
+    internal delegate LuaTable? LuaGetResAddr(int id);
+
+    internal delegate LuaTable? LuaGetCityType(int id);
+
     /// <summary>The sprite of a tile colour, or none.</summary>
     public static Sprite? GetTileColor(byte color) => tileColors.GetValueOrDefault(color);
 
@@ -89,10 +93,10 @@ public static partial class CacheData
     public static bool GetAdvBuild(int key, out Model model) => AdvBuildModel.TryGetValue(key, out model);
 
     /// <summary>A row of the scripts' resource table, or none.</summary>
-    public static LuaTable? GetResAddr(int id) => ScriptConfig.Row("Resources", id);
+    public static LuaTable? GetResAddr(int id) => ScriptConfig.Getter<LuaGetResAddr>("Data/ConfigData/Resources")?.Invoke(id);
 
     /// <summary>A row of the scripts' table of NPC cities, or none.</summary>
-    public static LuaTable? GetNpcCityType(int id) => ScriptConfig.Row("CityNpc", id);
+    public static LuaTable? GetNpcCityType(int id) => ScriptConfig.Getter<LuaGetCityType>("Data/ConfigData/CityNpc")?.Invoke(id);
 
     internal static ArmyName GetArmyName(ulong uid) => ArmyNames.GetValueOrDefault(uid);
 

@@ -2,8 +2,8 @@ using tovl;
 
 namespace GameScene;
 
-/// <summary>The pictures, names, colours and models that labels and buildings show. The scripts fill it from their configuration.</summary>
-/// <remarks>An index outside a table is ignored, and so is a path that loads nothing. Loaded sprites are never given back.</remarks>
+/// <summary>The pictures, names, colours and models that labels and buildings show. The scripts fill it.</summary>
+/// <remarks>An index outside a table and a path that loads nothing are ignored. Sprites are never given back.</remarks>
 public static partial class CacheData
 {
     private const int HeadIconRoom = 256, BuildingIconRoom = 8, PlayerModelRoom = 10;
@@ -13,7 +13,8 @@ public static partial class CacheData
 
     private static readonly Dictionary<byte, Sprite?> tileColors = [], unitStates = [], armyFlags = [];
     private static readonly Dictionary<long, Int2[]?> unitPaths = [];
-    private static readonly Dictionary<int, Sprite?> HeadIconSprites = new(HeadIconRoom), BuildingIconSprites = new(BuildingIconRoom);
+    private static readonly Dictionary<int, Sprite?> HeadIconSprites = new(HeadIconRoom);
+    private static readonly Dictionary<int, Sprite?> BuildingIconSprites = new(BuildingIconRoom);
     private static readonly Dictionary<ulong, ArmyName> ArmyNames = [];
     private static readonly Dictionary<string, string> otherShowText = [];
     private static readonly Dictionary<int, Model> NpcCityModel = [], PlayerCityModel = new(PlayerModelRoom), AdvBuildModel = [];
@@ -81,7 +82,8 @@ public static partial class CacheData
     public static void SetNpcCityType(byte type, string path) => LoadInto(NpcCityTypeSprites, type, path);
 
     /// <summary>Sets the caption of a building's timer.</summary>
-    public static void SetBuildingStateTypeName(BuildingStateType state, string? name) => Put(BuildingStateTypeNames, (int)state, name);
+    public static void SetBuildingStateTypeName(BuildingStateType state, string? name) =>
+        Put(BuildingStateTypeNames, (int)state, name);
 
     /// <summary>Sets the icon and the name of a title.</summary>
     public static void SetTitleType(TitleType type, string path, string? name)
@@ -90,7 +92,7 @@ public static partial class CacheData
         Put(TitleTypeNames, (int)type, name);
     }
 
-    /// <summary>Sets a text by key. Army labels show the one of "unkown" in place of an arrival that the player may not know.</summary>
+    /// <summary>Sets a text by key. Army labels show that of "unkown" for an arrival that the player may not know.</summary>
     public static void SetOtherShowText(string? key, string? text)
     {
         if (!string.IsNullOrEmpty(key) && !string.IsNullOrEmpty(text))
@@ -115,11 +117,13 @@ public static partial class CacheData
     {
         HeadIconSprites.Clear();
         BuildingIconSprites.Clear();
-        Sprite?[][] tables = [ArmyTypeSprites, ArmyStateSprites, CityStateTypeSprites, HudSkineSprites, NpcCityTypeSprites, TitleTypeSprites];
+        Sprite?[][] tables =
+            [ArmyTypeSprites, ArmyStateSprites, CityStateTypeSprites, HudSkineSprites, NpcCityTypeSprites, TitleTypeSprites];
         Array.ForEach(tables, Array.Clear);
     }
 
-    private static EngineObject? Load(string? path) => string.IsNullOrEmpty(path) ? null : Assets.LoadAsset(path, typeof(Sprite)).asset;
+    private static EngineObject? Load(string? path) =>
+        string.IsNullOrEmpty(path) ? null : Assets.LoadAsset(path, typeof(Sprite)).asset;
 
     private static void LoadOnce(Dictionary<int, Sprite?> table, int key, string path)
     {

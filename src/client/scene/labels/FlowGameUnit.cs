@@ -93,7 +93,8 @@ public class FlowGameUnit : RecyclePoolItem
     private protected void Place(GameScene.Army army, Vector3 world)
     {
         Vector3 position = Hud.Over(world.AsVector2(), flowOffset);
-        if (SceneManager.Existing?.IsFlowArmy(army.army_uid) != true || Vector3.Distance(Transform.Position, position) > FollowSlack)
+        bool followed = SceneManager.Existing?.IsFlowArmy(army.army_uid) == true;
+        if (!followed || Vector3.Distance(Transform.Position, position) > FollowSlack)
             Transform.Position = position;
     }
 

@@ -42,8 +42,9 @@ public sealed partial class FlowGameUnitBuilding
             npcCity = (id, ScriptConfig.NpcCityRank(id));
 
         // Passes and ports have no badge.
-        return npcCity.Value.Rank is NpcCityType.Xian or NpcCityType.Jun or NpcCityType.Zhou or NpcCityType.WangCheng or NpcCityType.HuangCheng
-            ? npcCity.Value.Rank
+        NpcCityType rank = npcCity.Value.Rank;
+        return rank is NpcCityType.Xian or NpcCityType.Jun or NpcCityType.Zhou or NpcCityType.WangCheng or NpcCityType.HuangCheng
+            ? rank
             : NpcCityType.None;
     }
 

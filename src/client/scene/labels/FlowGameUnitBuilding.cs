@@ -60,8 +60,11 @@ public sealed partial class FlowGameUnitBuilding : RecyclePoolItem
         ShowPanel(info, info.buildInfo?.name, 0, worldPos, serverTime);
 
     /// <summary>Shows a resource building, by its own name or else by its resource's.</summary>
-    public void ShowResBuildInfo(GridInfo info, Vector2 worldPos, long serverTime) =>
-        ShowPanel(info, info.buildInfo?.name is { Length: > 0 } name ? name : info.resInfo?.Desc, IconOf(info), worldPos, serverTime);
+    public void ShowResBuildInfo(GridInfo info, Vector2 worldPos, long serverTime)
+    {
+        string? name = info.buildInfo?.name is { Length: > 0 } own ? own : info.resInfo?.Desc;
+        ShowPanel(info, name, IconOf(info), worldPos, serverTime);
+    }
 
     /// <summary>Shows an advanced building.</summary>
     public void ShowAdvBuildInfo(GridInfo info, Vector2 worldPos, long serverTime) =>
@@ -98,7 +101,7 @@ public sealed partial class FlowGameUnitBuilding : RecyclePoolItem
     /// <summary>Places the label over a world position.</summary>
     public void UpdateLocation(Vector2 worldPos) => Transform.Position = Hud.Over(worldPos, flowOffset);
 
-    /// <summary>Shows the time until a server time under the caption of a state, or hides the row when it is over or not for the player.</summary>
+    /// <summary>Counts down to a server time under a state's caption. The row hides when it is over or not the player's.</summary>
     public void UpdateTimer(long endtime, long serverTime, int st, bool isSelf)
     {
         long seconds = isSelf ? Countdown.Seconds(serverTime, endtime) : 0;

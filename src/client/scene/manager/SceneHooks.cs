@@ -1,6 +1,6 @@
 namespace GameScene;
 
-/// <summary>Passes the engine's callbacks on to the <see cref="SceneManager"/>, whose script callbacks have the same names.</summary>
+/// <summary>Passes the engine's callbacks on to the scene manager, whose script callbacks have the same names.</summary>
 public abstract class SceneHooks : QuenSingleton<SceneManager>
 {
     private protected SceneHooks() { }

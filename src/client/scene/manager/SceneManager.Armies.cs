@@ -40,7 +40,7 @@ public sealed partial class SceneManager
     /// <summary>The template of the straight march line of a map colour, 0 to 11.</summary>
     public static SpriteRenderer? GetSolidLine(byte mapColor) => Instance.LineTemplate(Instance.solidLine, "solidline", mapColor);
 
-    /// <summary>Selects an army, or none: shows its mark and the path of its march. With focus, an own army stays selected as it changes.</summary>
+    /// <summary>Selects an army, or none, and shows its mark and path. With focus, an own army's are kept up to date.</summary>
     public void SelectArmy(Army? army, bool focus = false)
     {
         ResetSelectArmy();

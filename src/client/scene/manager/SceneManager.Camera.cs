@@ -31,9 +31,9 @@ public sealed partial class SceneManager
     private SceneObject? changeCameraEffect;
 
     private Transform CameraTransform =>
-        MainCamera.Exists() ? MainCamera.Transform : throw new InvalidOperationException("There is no game camera: no map is loaded.");
+        MainCamera.Exists() ? MainCamera.Transform : throw new InvalidOperationException("No map has been loaded.");
 
-    /// <summary>Places the camera and refreshes the map around it. With <paramref name="bAnime"/> it only notes the target.</summary>
+    /// <summary>Places the camera and refreshes the map around it. With the flag it only notes the target.</summary>
     public void SetCameraPosition(Vector3 position, bool bAnime = false)
     {
         targetCamreaPos = position;
@@ -69,12 +69,13 @@ public sealed partial class SceneManager
         Vector3 target = (tile - CameraTransform.Forward * AimDistance) with { Z = CameraTransform.Position.Z };
 
         SceneObject? clouds = Fill(ref changeCameraEffect, TransitionPath);
-        StartRoutine(clouds is not null && Vector3.Distance(targetCamreaPos, target) > LongJump ? Jump(target, clouds) : Move(target));
+        bool far = Vector3.Distance(targetCamreaPos, target) > LongJump;
+        StartRoutine(far && clouds is not null ? Jump(target, clouds) : Move(target));
 
         static int AwayFromEdges(int value, int tiles) => Math.Max(Math.Min(value, tiles - 1 - EdgeTiles), EdgeTiles);
     }
 
-    /// <summary>Restarts an object's particles some way into their run, holds them there for a moment and lets them go on.</summary>
+    /// <summary>Restarts an object's particles some way into their run, holds them for a moment and lets them go on.</summary>
     public void PlayCameraEffect(SceneObject effect) => StartRoutine(HoldThenPlay(effect));
 
     /// <summary>Reports the end of a long jump. The clouds call it when they have cleared.</summary>

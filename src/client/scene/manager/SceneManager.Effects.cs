@@ -70,7 +70,8 @@ public sealed partial class SceneManager
     {
         SceneObject? effect = Fill(ref skyEffects[index], SkyPaths[index]);
         var scatter = new Vector2(Dice.Between(-spread, spread), Dice.Between(-spread, spread));
-        effect?.Transform.Position = new Vector3(MapPositionHelper.ScreenPosToWorldPos(MapPositionHelper.ScreenCenter) + scatter, 0);
+        Vector2 middle = MapPositionHelper.ScreenPosToWorldPos(MapPositionHelper.ScreenCenter);
+        effect?.Transform.Position = new Vector3(middle + scatter, 0);
         effect?.SetActive(true);
         return effect;
     }

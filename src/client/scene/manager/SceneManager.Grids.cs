@@ -30,7 +30,7 @@ public sealed partial class SceneManager
     /// <summary>The tile under a screen point.</summary>
     public Int2 SelectMapPos(Vector2 screenPos) => MapPositionHelper.SelectMapPos(screenPos);
 
-    /// <summary>Selects a grid, or none, with the mark for its kind. Other kinds get the city mark <paramref name="type"/>, or a tile mark.</summary>
+    /// <summary>Selects a grid, or none. A kind with no mark of its own gets the city mark asked for, or a tile mark.</summary>
     public void SelectGrid(GridInfo? info, int type = -1)
     {
         ClearSelectGrid();

@@ -82,10 +82,11 @@ public sealed partial class SceneManager
         WorldLayers.Find(WorldLayers.Resource)?.Renderer.RemoveElement(key);
     }
 
-    private static short ResourceIdOf(byte value) =>
-        short.TryParse(WorldLayers.Find(WorldLayers.Resource)?.GetResProjDataName(value), CultureInfo.InvariantCulture, out short id)
-            ? id
-            : default;
+    private static short ResourceIdOf(byte value)
+    {
+        string? name = WorldLayers.Find(WorldLayers.Resource)?.GetResProjDataName(value);
+        return short.TryParse(name, CultureInfo.InvariantCulture, out short id) ? id : default;
+    }
 
     private short CurrentResourceId(int key) => ResourceIdOf(GetLayerDynamics(WorldLayers.Resource, key));
 

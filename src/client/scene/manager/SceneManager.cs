@@ -2,7 +2,7 @@ using ZELT;
 
 namespace GameScene;
 
-/// <summary>The world scene's controller: it loads the map, runs the scripts' frame, and owns selection, camera and effects.</summary>
+/// <summary>Loads the world map, runs the scripts' frame, and owns the selection, the camera and the effects.</summary>
 public sealed partial class SceneManager : SceneHooks
 {
     private const string MapSpriteFolder = "MapData/";
@@ -119,7 +119,7 @@ public sealed partial class SceneManager : SceneHooks
             total = Math.Max(total, 1);
             current = Math.Min(current, total - 1);
         }
-        loadCallback?.Invoke(current, total, 0);
+        loadCallback.Raise(current, total, 0);
     }
 
     private void CompleteLoad()
@@ -143,7 +143,9 @@ public sealed partial class SceneManager : SceneHooks
         if (Camera.Main is { } other && other != MainCamera)
             other.SceneObject.SetActive(false);
 
-        Camera camera = MainCamera.Exists() ? MainCamera : new SceneObject("GameCamera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        Camera camera = MainCamera.Exists()
+            ? MainCamera
+            : new SceneObject("GameCamera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.Transform.SetParent(Transform);
         camera.Transform.LocalPosition = CameraStart;
         camera.Transform.LocalRotation = Quaternion.Identity;

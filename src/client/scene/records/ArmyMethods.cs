@@ -12,7 +12,7 @@ public static partial class ArmyMethods
     /// <summary>The record for an army message, which must have a position.</summary>
     public static Army ConvertTo(army_info info)
     {
-        MapInfo.pos position = info.CurrentPos ?? throw new ArgumentException($"The message of army {info.ArmyUid} has no position.");
+        MapInfo.pos position = info.CurrentPos ?? throw new ArgumentException($"The army {info.ArmyUid} has no position.");
         return new Army
         {
             city_uid = info.CityUid,

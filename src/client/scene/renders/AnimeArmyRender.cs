@@ -22,7 +22,7 @@ public sealed class AnimeArmyRender : ArmyRender
     /// <summary>Sets the army's state.</summary>
     public void SetState(byte state) => info.state = state;
 
-    /// <summary>Sets the times and the path of the march. With fewer than two tiles it sets only the times and gives false.</summary>
+    /// <summary>Sets the march's times and path. With fewer than two tiles it sets only the times and gives false.</summary>
     public bool SetMarchInfo(long start, long arrive, Int2[]? path)
     {
         (info.start_time, info.arrive_time) = (start, arrive);

@@ -10,6 +10,8 @@ namespace GameScene;
 /// </remarks>
 public partial class ArmyRender
 {
+    private const long Awake = long.MinValue;
+
     private int _groupCot;
     private bool _visible;
     private int gridPos;
@@ -18,8 +20,6 @@ public partial class ArmyRender
     // While asleep, the army keeps to this area until this server time.
     private Rect sleepArea;
     private long wakeTime = Awake;
-
-    private const long Awake = long.MinValue;
 
     /// <summary>The army's record.</summary>
     public Army info { get; set; } = null!;

@@ -3,7 +3,7 @@ using ZELT;
 
 namespace GameScene;
 
-/// <summary>The scout march: a runner crosses to a tile, where a marker and a countdown then stay until the scouting ends.</summary>
+/// <summary>A scout who runs to a tile, where a marker and a countdown then stay until the scouting ends.</summary>
 /// <param name="marker">The object to put on the scouted tile. Without one there is no countdown either.</param>
 internal sealed class ZhengChaAnime(SceneObject? marker)
 {
@@ -42,7 +42,8 @@ internal sealed class ZhengChaAnime(SceneObject? marker)
         if (bAnime)
         {
             animeRender = new FrameAnimObject(WorldLayers.Army, RunnerName, fromPosition);
-            animeRender.ChangeState(ArmyAnimations.Run, MaCheUnit.GetDir(new Vector3(fromPosition, 0), new Vector3(toPosition, 0)), 0);
+            int direction = MaCheUnit.GetDir(new Vector3(fromPosition, 0), new Vector3(toPosition, 0));
+            animeRender.ChangeState(ArmyAnimations.Run, direction);
         }
 
         animeObject?.Transform.Position = new Vector3(toPosition, 0);

@@ -9,7 +9,7 @@ public static partial class UnitManager
     /// <summary>The resource type of a message that reports an NPC city as gone.</summary>
     private const int RazedResType = 100;
 
-    /// <summary>Stores a grid's record under every tile of its footprint. One that lies off the map is logged and left out.</summary>
+    /// <summary>Stores a grid's record under every tile of its footprint. One off the map is logged and left out.</summary>
     public static void ModifyGridInfo(GridInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);

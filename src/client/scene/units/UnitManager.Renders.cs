@@ -116,8 +116,10 @@ public static partial class UnitManager
         }
         finally
         {
-            foreach (ArrayPool<Army> list in (ReadOnlySpan<ArrayPool<Army>>)[moveingArmies, battleArmies, zhuShouArmies, otherArmies])
-                list.FullClear();
+            moveingArmies.FullClear();
+            battleArmies.FullClear();
+            zhuShouArmies.FullClear();
+            otherArmies.FullClear();
         }
     }
 

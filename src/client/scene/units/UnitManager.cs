@@ -4,7 +4,7 @@ using ZELT;
 
 namespace GameScene;
 
-/// <summary>The store of what stands on the map. Scripts hand in records; <see cref="OnUpdate"/> turns them into pictures.</summary>
+/// <summary>The store of what stands on the map. Scripts hand in records, and the update turns them into pictures.</summary>
 public static partial class UnitManager
 {
     /// <summary>Set by the scripts once their configuration is there. Until then the update does nothing.</summary>

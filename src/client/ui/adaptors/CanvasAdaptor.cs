@@ -30,12 +30,14 @@ public sealed class CanvasAdaptor : Component
 
     protected override void OnStart()
     {
-        CanvasScaler scaler = GetComponent<CanvasScaler>() ?? throw new InvalidOperationException($"'{Name}' has no canvas scaler to adapt.");
+        CanvasScaler scaler = GetComponent<CanvasScaler>()
+            ?? throw new InvalidOperationException($"'{Name}' has no canvas scaler to adapt.");
         Vector2 screen = Screen.Size.ToVector2();
         scaler.Match = MatchValue = screen.X / screen.Y > WideAspect ? 1 : 0;
         ScaleFactor = scaler.ScaleFor(screen);
         (DesignWidth, DesignHeight) = (scaler.DesignSize.X, scaler.DesignSize.Y);
         (RealWidth, RealHeight) = (screen.X / ScaleFactor, screen.Y / ScaleFactor);
-        Log.Info($"[Canvas Adaptor] Real width:{RealWidth}, Real height:{RealHeight} ScaleRate:{ScaleFactor} SW:{WidthRate} SH:{HeightRate}");
+        Log.Info($"[Canvas Adaptor] Real width:{RealWidth}, Real height:{RealHeight} "
+            + $"ScaleRate:{ScaleFactor} SW:{WidthRate} SH:{HeightRate}");
     }
 }
