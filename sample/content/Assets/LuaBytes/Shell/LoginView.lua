@@ -17,7 +17,7 @@ local function logIn()
     if account == '' then return complain('Every lord needs a name.') end
 
     enter.Interactable = false
-    status.Value = 'Opening the gates…'
+    status.Value = 'Opening the gates...'
     Session.LogIn(account, function(problem)
         if not view.component then return end
         if problem then return complain(problem) end
