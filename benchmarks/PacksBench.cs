@@ -21,7 +21,8 @@ internal sealed class PacksBench : IBench
         string pack = Assets.GetDataPath("assets/large");
 
         double[] times = Timing.Compare(12, () => ReadAll(ABStreamHelper.CreateStream(pack)), () => ReadAll(File.OpenRead(pack)));
-        yield return Measure.AtLeast(0.7, "reading a scrambled pack against the same file plainly", Files * 1000 / times[0], Files * 1000 / times[1], "MiB/s");
+        yield return Measure.AtLeast(
+            0.7, "reading a scrambled pack against the same file plainly", Files * 1000 / times[0], Files * 1000 / times[1], "MiB/s");
 
         long before = BytesRead();
         if (Assets.LoadAsset("Assets/Large/small.txt", typeof(RawAsset)).asset is not RawAsset { Text: "small" })

@@ -32,7 +32,7 @@ install_packages() {
 # build PROJECT SOURCE_FOLDER...
 # Even an idle MSBuild takes seconds, so it is asked only when something is newer than the last build.
 build() {
-    local project=$1 stamp
+    local project=$1 stamp report
     stamp="$root/artifacts/$(basename "$project").built"
     shift
     if [ -e "$stamp" ] && [ -z "$(cd "$root" && find "$@" ./*.props .editorconfig -newer "$stamp" -print -quit)" ]; then
@@ -41,6 +41,6 @@ build() {
 
     mkdir -p "$root/artifacts"
     touch "$stamp.next"
-    dotnet build "$root/$project" -c Release -v quiet -tl:off -clp:NoSummary >&2
+    report=$(dotnet build "$root/$project" -c Release -v quiet -tl:off -clp:NoSummary 2>&1) || { echo "$report" >&2; exit 1; }
     mv "$stamp.next" "$stamp"
 }

@@ -5,7 +5,9 @@ using Sample.Server;
 
 namespace Sample.Launcher;
 
-/// <summary>The client as if it had just been installed: the content's built-in resources, no packs, and its servers' addresses.</summary>
+/// <summary>
+/// The client as if it had just been installed: the content's built-in resources, no packs, and its servers' addresses.
+/// </summary>
 internal sealed class Installation
 {
     /// <summary>The version of the resources in the package.</summary>
@@ -47,11 +49,13 @@ internal sealed class Installation
 
     private string ChannelFor(string configUrl)
     {
-        string file = content.FindBuiltIn(ChannelName) ?? throw new PackException($"builtin/{ChannelName}: the content has no such file");
+        string file =
+            content.FindBuiltIn(ChannelName) ?? throw new PackException($"builtin/{ChannelName}: the content has no such file");
         try
         {
             var handWritten = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-            JsonNode? channel = JsonNode.Parse(File.ReadAllText(file), new JsonNodeOptions { PropertyNameCaseInsensitive = true }, handWritten);
+            JsonNode? channel =
+                JsonNode.Parse(File.ReadAllText(file), new JsonNodeOptions { PropertyNameCaseInsensitive = true }, handWritten);
             if ((channel as JsonObject)?[nameof(ChannelData)] is not JsonObject fields)
                 throw new JsonException($"expected {{ \"{nameof(ChannelData)}\": {{ fields }} }}");
 

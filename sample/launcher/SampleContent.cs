@@ -2,7 +2,9 @@ using Sample.Art;
 
 namespace Sample.Launcher;
 
-/// <summary>The sample's content and its packs: the generated art, the written content over it, and a user's folder over both.</summary>
+/// <summary>
+/// The sample's content and its packs: the generated art, the written content over it, and a user's folder over both.
+/// </summary>
 internal sealed record SampleContent(Content Content, PackSet Packs)
 {
     /// <summary>Where scripts find the descriptor set of the protocol, for <c>pb.load</c>.</summary>

@@ -7,7 +7,9 @@ using Microsoft.Extensions.FileProviders;
 
 namespace Sample.Launcher;
 
-/// <summary>The sample's HTTP side, on a free loopback port: the configuration answer, and manifests and packs as static files.</summary>
+/// <summary>
+/// The sample's HTTP side, on a free loopback port: the configuration answer, and manifests and packs as static files.
+/// </summary>
 internal sealed class WebServer : IDisposable
 {
     private const string ConfigPath = "/config";

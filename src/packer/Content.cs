@@ -1,7 +1,9 @@
 namespace Packer;
 
 /// <summary>Content folders laid over one another: of two files with the same path, the later counts.</summary>
-/// <remarks>A folder's "Assets" goes into packs. Its "builtin" ships with the program, and matters here only as what files may refer to.</remarks>
+/// <remarks>
+/// A folder's "Assets" goes into packs. Its "builtin" ships with the program, and matters here only as what files may refer to.
+/// </remarks>
 public sealed class Content
 {
     /// <summary>Where the script host looks for modules.</summary>

@@ -62,5 +62,6 @@ public sealed class PackSet
     }
 
     /// <summary>Writes the manifest alone.</summary>
-    public void WriteManifest(string path, string version) => Manifest.SaveVersionAt(new Manifest { version = version, bundles = [.. Rows] }, path);
+    public void WriteManifest(string path, string version) =>
+        Manifest.SaveVersionAt(new Manifest { version = version, bundles = [.. Rows] }, path);
 }

@@ -1,7 +1,9 @@
 namespace Packer;
 
 /// <summary>A folder of built packs, each under its hash, which remembers what files each was built from.</summary>
-/// <remarks>Any number of processes may share one: a file appears whole or not at all, and two that build one pack write the same bytes.</remarks>
+/// <remarks>
+/// Any number of processes may share one: a file appears whole or not at all, and two that build one pack write the same bytes.
+/// </remarks>
 internal sealed class PackStore(string folder)
 {
     private const string NoteExtension = ".built";
@@ -42,7 +44,8 @@ internal sealed class PackStore(string folder)
         if (!File.Exists(path))
             AtomicFile.Write(path, stored);
         else if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(stored))
-            throw new PackException($"{path}: another file has this pack's name. If it is damaged, delete it; else change any byte of the pack.");
+            throw new PackException(
+                $"{path}: another file has this pack's name. If it is damaged, delete it; else change any byte of the pack.");
     }
 
     private static string Fingerprint(KeyValuePair<string, string>[] files)

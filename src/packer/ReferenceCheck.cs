@@ -3,11 +3,14 @@ using System.Text.Json;
 
 namespace Packer;
 
-/// <summary>Follows the references in templates, scenes and asset files: they must lead somewhere, and they tie packs together.</summary>
+/// <summary>
+/// Follows the references in templates, scenes and asset files: they must lead somewhere, and they tie packs together.
+/// </summary>
 internal sealed class ReferenceCheck(Content content)
 {
     private static readonly string[] AuthoredExtensions = [".template", Scenes.Extension, ".asset"];
-    private static readonly JsonReaderOptions HandWritten = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonReaderOptions HandWritten =
+        new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     // The engine finds files whatever their case, and built-in ones without their extension too.
     private readonly ILookup<string, string> assets = content.Files.Keys.ToLookup(path => path, StringComparer.OrdinalIgnoreCase);
@@ -61,7 +64,9 @@ internal sealed class ReferenceCheck(Content content)
     private string? Follow(string pack, string key, string value)
     {
         if (key == "luapath" && value != "")
-            return assets.Contains(Content.ScriptFolder + value.Replace('.', '/') + Content.ScriptExtension) ? null : $"there is no script '{value}'";
+            return assets.Contains(Content.ScriptFolder + value.Replace('.', '/') + Content.ScriptExtension)
+                ? null
+                : $"there is no script '{value}'";
 
         // A label may well read "@everyone".
         if (value is not ['@', _, ..] || key is "text" or "content")

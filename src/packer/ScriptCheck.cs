@@ -19,6 +19,8 @@ internal static class ScriptCheck
             return null;
 
         string problem = lua.ToString(-1, callMetamethod: false);
-        return problem.StartsWith(ChunkName + ":", StringComparison.Ordinal) ? file + problem[ChunkName.Length..] : $"{file}:1: {problem}";
+        return problem.StartsWith(ChunkName + ":", StringComparison.Ordinal)
+            ? file + problem[ChunkName.Length..]
+            : $"{file}:1: {problem}";
     }
 }

@@ -21,7 +21,8 @@ public sealed class ProgramFaultTests : IDisposable
         {
             [Ask.Config] = new([Mischief.Down, Mischief.Error500, Mischief.Garbage]),
             [Ask.Manifest] = new([Mischief.Error500, Mischief.Garbage]),
-            [Ask.Pack] = new([Mischief.Stalled, Mischief.CutShort, Mischief.Altered, Mischief.Endless, Mischief.Shorter, Mischief.Error500]),
+            [Ask.Pack] =
+                new([Mischief.Stalled, Mischief.CutShort, Mischief.Altered, Mischief.Endless, Mischief.Shorter, Mischief.Error500]),
         };
         client.Server.Behave = ask => faults[ask].TryDequeue(out Mischief mischief) ? mischief : Mischief.None;
 
@@ -80,7 +81,8 @@ public sealed class ProgramFaultTests : IDisposable
         // No file may grow past 100 KB. The runtime's double mapping of its code would count as such a file.
         const string Limited = "trap '' XFSZ; ulimit -f 100; DOTNET_EnableWriteXorExecute=0 exec \"$@\"";
         using (RunningProgram program = Start("bash", "-c", Limited, "bash"))
-            program.WaitUntil(() => program.Lines.Count(line => line.StartsWith("warning: [Asset] http", StringComparison.Ordinal)) > DataPacks);
+            program.WaitUntil(
+                () => program.Lines.Count(line => line.StartsWith("warning: [Asset] http", StringComparison.Ordinal)) > DataPacks);
 
         Assert.Equal(1, RunWithoutUpdating());
     }
@@ -102,7 +104,8 @@ public sealed class ProgramFaultTests : IDisposable
         return client.Publish($"1.0.{build}");
     }
 
-    private RunningProgram Start(params string[] wrapper) => new(null, [.. wrapper, .. client.Command, "--headless", "--size", "320x200"]);
+    private RunningProgram Start(params string[] wrapper) =>
+        new(null, [.. wrapper, .. client.Command, "--headless", "--size", "320x200"]);
 
     private int RunOnce()
     {

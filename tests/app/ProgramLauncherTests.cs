@@ -48,7 +48,8 @@ public sealed class ProgramLauncherTests : IDisposable
 
     private static (int Code, string Output) Run(params string[] arguments)
     {
-        using var launcher = new RunningProgram(null, ["dotnet", Repository.PathTo("artifacts/bin/Launcher/release/Valdoria.Launcher.dll"), .. arguments]);
+        using var launcher = new RunningProgram(
+            null, ["dotnet", Repository.PathTo("artifacts/bin/Launcher/release/Valdoria.Launcher.dll"), .. arguments]);
         return (launcher.WaitForExit(), string.Join('\n', launcher.Lines));
     }
 }

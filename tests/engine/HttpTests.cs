@@ -27,7 +27,8 @@ public sealed class HttpTests : IDisposable
         };
         var plain = new HttpRequest(web.Address, "POST", HttpBody.Form(("a&b", "城 = 1+1")));
         plain.SetHeader("X-Ask", "hello");
-        var upload = new HttpRequest(web.Address, "PUT", HttpBody.Multipart(new("a&b", "x"), new("post", new byte[99_000], "image/png", "p.png")));
+        var upload = new HttpRequest(
+            web.Address, "PUT", HttpBody.Multipart(new("a&b", "x"), new("post", new byte[99_000], "image/png", "p.png")));
 
         Assert.Equal(("POST 城 = 1+1", "hello", 200), (Finish(plain).Text, plain.GetResponseHeader("x-reply"), plain.StatusCode));
         Assert.Equal(("PUT x p.png image/png 99000", 1f), (Finish(upload).Text, upload.UploadProgress));
@@ -90,7 +91,8 @@ public sealed class HttpTests : IDisposable
         web.Answer = context => context.Response.WriteAsync("new");
         Finish(new HttpRequest(web.Address) { SavePath = path });
         Assert.Equal("new", File.ReadAllText(path));
-        Assert.Equal(HttpResult.DataProcessingError, Finish(new HttpRequest(web.Address) { SavePath = host.Folder["none/file"] }).Result);
+        Assert.Equal(
+            HttpResult.DataProcessingError, Finish(new HttpRequest(web.Address) { SavePath = host.Folder["none/file"] }).Result);
     }
 
     private HttpRequest Finish(HttpRequest request)

@@ -25,7 +25,8 @@ public sealed class PackLoadingTests : IDisposable
         ("Assets/Scenes/Broken.scene", """[{ "components": { "NoSuchType": {} } }]"""),
         ("builtin/motto.txt", "built in"));
 
-    private static string Held => string.Join(' ', Assets.DumpAssets().Split((char[])['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries));
+    private static string Held =>
+        string.Join(' ', Assets.DumpAssets().Split((char[])['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries));
 
     public void Dispose() => host.Dispose();
 
@@ -187,7 +188,8 @@ public sealed class PackLoadingTests : IDisposable
     {
         using var picture = new SkiaSharp.SKBitmap(3, 2);
         byte[] png = picture.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
-        using var web = new LoopbackWeb(context => context.Request.Path == "/flag" ? LoopbackWeb.Send(context, png) : context.Response.WriteAsync("news"));
+        using var web = new LoopbackWeb(
+            context => context.Request.Path == "/flag" ? LoopbackWeb.Send(context, png) : context.Response.WriteAsync("news"));
         AssetRequest[] requests =
         [
             Assets.LoadAsset(web.Address + "/news", typeof(RawAsset)),
@@ -200,7 +202,8 @@ public sealed class PackLoadingTests : IDisposable
         Assert.Equal([false, false, true, true], requests.Select(request => request.error is not null));
     }
 
-    private static AssetRequest Load(string path, Type type, bool async) => async ? Assets.LoadAssetAsync(path, type) : Assets.LoadAsset(path, type);
+    private static AssetRequest Load(string path, Type type, bool async) =>
+        async ? Assets.LoadAssetAsync(path, type) : Assets.LoadAsset(path, type);
 
     private SceneAssetAsyncRequest LoadScene(string path, bool additive = false)
     {

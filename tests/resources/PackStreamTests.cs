@@ -17,7 +17,8 @@ public sealed class PackStreamTests : IDisposable
         var random = new Random(5);
         byte[] plain = new byte[250_000];
         random.NextBytes(plain);
-        string path = host.Folder.Write("package/pack", [.. plain.Select((value, i) => (byte)(value ^ AssetBundleConvert.CpvTable[i % 1024]))]);
+        string path =
+            host.Folder.Write("package/pack", [.. plain.Select((value, i) => (byte)(value ^ AssetBundleConvert.CpvTable[i % 1024]))]);
         var java = new StandInJava();
         java.ServeAssets(host.Folder["package"]);
         Stream stream = ABStreamHelper.CreateStream(packaged ? "jar:file:///app/base.apk!/assets/pack" : path);

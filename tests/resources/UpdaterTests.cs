@@ -110,7 +110,8 @@ public sealed class UpdaterTests : IDisposable
     {
         Application.Platform = PlatformKind.Android;
         server.Publish(package, "1.0.0");
-        Manifest.SaveVersionAt(new Manifest { version = "1.0.0", bundles = [.. package.Rows], needExpand = true }, host.Folder["builtin/Version.bytes"]);
+        Manifest.SaveVersionAt(
+            new Manifest { version = "1.0.0", bundles = [.. package.Rows], needExpand = true }, host.Folder["builtin/Version.bytes"]);
         BuiltIn.Resources.Load<RawAsset>("Version")!.DestroyNow();
         File.WriteAllBytes(Path.Combine(package.Folder, package.Rows[0].hash), new byte[package.Rows[0].len]);
         new StandInJava().ServeAssets(package.Folder);

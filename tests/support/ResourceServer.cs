@@ -52,7 +52,8 @@ internal sealed class ResourceServer : IDisposable
         tree.Dispose();
     }
 
-    private static Ask KindOf(string request) => !request.StartsWith("/res/") ? Ask.Config : request.Contains(".bytes") ? Ask.Manifest : Ask.Pack;
+    private static Ask KindOf(string request) =>
+        !request.StartsWith("/res/") ? Ask.Config : request.Contains(".bytes") ? Ask.Manifest : Ask.Pack;
 
     private async Task Answer(HttpContext context)
     {
@@ -65,7 +66,9 @@ internal sealed class ResourceServer : IDisposable
             return;
         }
 
-        byte[] body = ask == Ask.Config ? System.Text.Encoding.UTF8.GetBytes(WebServer.ConfigAnswer(Version, Web.Address + "/res")) : File.ReadAllBytes(file);
+        byte[] body = ask == Ask.Config
+            ? System.Text.Encoding.UTF8.GetBytes(WebServer.ConfigAnswer(Version, Web.Address + "/res"))
+            : File.ReadAllBytes(file);
         await Send(context, body, Behave(ask), ask == Ask.Pack ? MidPack : null);
     }
 

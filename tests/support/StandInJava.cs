@@ -25,7 +25,8 @@ internal sealed class StandInJava : IJavaRuntime
 
     /// <summary>Gives the activity an asset manager that reads a folder.</summary>
     public void ServeAssets(string folder) =>
-        Activity["getAssets"] = _ => Wrap(new() { ["open"] = name => OpenAsset(File.ReadAllBytes(Path.Combine(folder, (string)name[0]!))) });
+        Activity["getAssets"] = _ =>
+            Wrap(new() { ["open"] = name => OpenAsset(File.ReadAllBytes(Path.Combine(folder, (string)name[0]!))) });
 
     public JavaObject FindClass(string name) => Wrap(Classes[name]);
 
@@ -54,7 +55,8 @@ internal sealed class StandInJava : IJavaRuntime
         {
             ["available"] = _ => (int)(input.Length - input.Position),
             ["read"] = with => input.Position == input.Length ? -1 : input.Read(BytesOf(with[0]), (int)with[1]!, (int)with[2]!),
-            ["skip"] = with => -input.Position + input.Seek(Math.Clamp((long)with[0]!, 0, input.Length - input.Position), SeekOrigin.Current),
+            ["skip"] = with =>
+                -input.Position + input.Seek(Math.Clamp((long)with[0]!, 0, input.Length - input.Position), SeekOrigin.Current),
             ["reset"] = _ => input.Position = 0,
             ["close"] = _ => null,
         });

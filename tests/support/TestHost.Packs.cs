@@ -12,7 +12,9 @@ internal sealed partial class TestHost
     /// <summary>The sample as it stands, built once for the process.</summary>
     public static SampleContent PlainSample => LazySample.Value;
 
-    /// <summary>Packs files, given by their paths in a content folder, and starts the asset manager on them as the package's packs.</summary>
+    /// <summary>
+    /// Packs files, given by their paths in a content folder, and starts the asset manager on them as the package's packs.
+    /// </summary>
     /// <remarks>Whatever is already under <c>Folder["content"]</c> is packed too, which is the way to add binary files.</remarks>
     public PackSet MountPacks(params (string Path, string Text)[] files)
     {
@@ -28,7 +30,8 @@ internal sealed partial class TestHost
     }
 
     /// <summary>Tells the sample's scripts where their servers are and what to open, as the launcher does.</summary>
-    public void PointSampleAt(SampleServers? servers, string? open = null) => AddBuiltIn(Installation.NoteName, Installation.Note(servers, open));
+    public void PointSampleAt(SampleServers? servers, string? open = null) =>
+        AddBuiltIn(Installation.NoteName, Installation.Note(servers, open));
 
     private string WriteContent((string Path, string Text)[] files)
     {

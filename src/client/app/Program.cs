@@ -16,6 +16,9 @@ internal static class Program
             return BadUsage;
         }
 
+        // Opening the window is mostly waiting, so other threads get the first frame's slowest parts ready meanwhile.
+        _ = Task.Run(FontFace.WarmUp);
+        _ = Task.Run(LanguageFit.WarmUp);
         TypeCatalog.Add(typeof(Program).Assembly);
         return Application.Run(options with { BeforeSplash = () => BeforeSplash(options.Name), BeforeFirstScene = BeforeFirstScene });
     }

@@ -23,7 +23,8 @@ internal static class ProgramOptions
                 _ => options with { CommandLine = [.. options.CommandLine, argument] },
             };
 
-            string Value() => rest.TryDequeue(out string? value) && value != "" ? value : throw new FormatException($"{argument} needs a value.");
+            string Value() =>
+                rest.TryDequeue(out string? value) && value != "" ? value : throw new FormatException($"{argument} needs a value.");
         }
 
         return Directory.Exists(Path.Combine(options.PackageFolder, "builtin"))
@@ -39,7 +40,9 @@ internal static class ProgramOptions
     private static int? Side(string text) => int.TryParse(text, out int side) && side is > 0 and <= Texture.MaxSide ? side : null;
 
     private static double Seconds(string text) =>
-        double.TryParse(text, out double seconds) && seconds >= 0 ? seconds : throw new FormatException($"--seconds needs a number, not '{text}'.");
+        double.TryParse(text, out double seconds) && seconds >= 0
+            ? seconds
+            : throw new FormatException($"--seconds needs a number, not '{text}'.");
 
     private static string FileToWrite(string path) =>
         Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path))) && !Directory.Exists(path)

@@ -75,7 +75,8 @@ internal sealed partial class StartUp
     // The address comes from the network, and the system would as readily start a local program that it named.
     private static void OpenInBrowser(string? url)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out Uri? address) && address.Scheme is "http" or "https" or "market" or "itms-apps" or "steam")
+        if (Uri.TryCreate(url, UriKind.Absolute, out Uri? address)
+            && address.Scheme is "http" or "https" or "market" or "itms-apps" or "steam")
             Application.OpenUrl(address.AbsoluteUri);
         else
             Log.Error($"The package's address '{url}' is neither a web page nor a store's.");

@@ -1,7 +1,9 @@
 using System.Collections;
 using tovl;
 
-/// <summary>The boot scene's controller: shows the splash, fetches the configuration, runs the updater and loads the launch scene.</summary>
+/// <summary>
+/// The boot scene's controller: shows the splash, fetches the configuration, runs the updater and loads the launch scene.
+/// </summary>
 internal sealed partial class StartUp : Component
 {
     /// <summary>The built-in scene that the program starts with.</summary>
@@ -80,7 +82,8 @@ internal sealed partial class StartUp : Component
 
         Log.Error($"The configuration could not be fetched: {request.Error ?? "the answer has no record for this platform"}");
         ResetDebugEnv();
-        ShowMessageBox(request.Result is HttpResult.ConnectionError or HttpResult.ProtocolError ? BootText.NoServer : BootText.BadConfig);
+        ShowMessageBox(
+            request.Result is HttpResult.ConnectionError or HttpResult.ProtocolError ? BootText.NoServer : BootText.BadConfig);
     }
 
     /// <summary>Counts a failed fetch. A developer's address that keeps failing is dropped, or it would lock the client out.</summary>
@@ -90,7 +93,8 @@ internal sealed partial class StartUp : Component
             ChannelData.SetDebugEnvUrl("");
     }
 
-    public void ShowMessageBox(string content) => MessageBox.Show(BootText.NetworkTitle, content, BootText.Confirm, _ => Fetch())?.HideCloseButton();
+    public void ShowMessageBox(string content) =>
+        MessageBox.Show(BootText.NetworkTitle, content, BootText.Confirm, _ => Fetch())?.HideCloseButton();
 
     protected override void OnCreate()
     {
@@ -147,5 +151,6 @@ internal sealed partial class StartUp : Component
     }
 
     private Tween FadeSplash(float alpha, float seconds) =>
-        Tweens.Number(this, () => img_panel?.Color.A ?? 1, value => img_panel?.Color = img_panel.Color with { A = value }, alpha, seconds);
+        Tweens.Number(
+            this, () => img_panel?.Color.A ?? 1, value => img_panel?.Color = img_panel.Color with { A = value }, alpha, seconds);
 }

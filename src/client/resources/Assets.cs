@@ -48,7 +48,9 @@ public static partial class Assets
         UnloadUnusedScenes();
     }
 
-    /// <summary>Forgets the manifest and unloads every asset and scene. A pack that is still held closes when it is given back.</summary>
+    /// <summary>
+    /// Forgets the manifest and unloads every asset and scene. A pack that is still held closes when it is given back.
+    /// </summary>
     public static void ClearAssets()
     {
         ResetResources();
@@ -135,7 +137,9 @@ public static partial class Assets
         GetAssetPath(path, out string? bundleName);
         if (bundleName is not null)
             return async ? new BundleAssetAsyncRequest(bundleName) : new BundleAssetRequest(bundleName);
-        return Array.Exists(UrlSchemes, scheme => path.StartsWith(scheme, StringComparison.Ordinal)) ? new WebAssetRequest() : new AssetRequest();
+        return Array.Exists(UrlSchemes, scheme => path.StartsWith(scheme, StringComparison.Ordinal))
+            ? new WebAssetRequest()
+            : new AssetRequest();
     }
 
     // Callbacks load, unload and even clear, so the passes walk copies. The copy of an empty list costs nothing.

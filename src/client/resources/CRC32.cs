@@ -54,7 +54,8 @@ internal sealed class CRC32 : HashAlgorithm
 
     public override void Initialize() => _hash = _seed;
 
-    protected override void HashCore(byte[] array, int ibStart, int cbSize) => _hash = CalculateHash(_table, _hash, array, ibStart, cbSize);
+    protected override void HashCore(byte[] array, int ibStart, int cbSize) =>
+        _hash = CalculateHash(_table, _hash, array, ibStart, cbSize);
 
     protected override byte[] HashFinal() => UInt32ToBigEndianBytes(~_hash);
 

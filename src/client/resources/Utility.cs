@@ -18,7 +18,8 @@ internal static class Utility
         _ => PackPlatform.Windows,
     })!;
 
-    public static string? GetPlatformForAssetBundles(PackPlatform platform) => platform == PackPlatform.Other ? null : Enum.GetName(platform);
+    public static string? GetPlatformForAssetBundles(PackPlatform platform) =>
+        platform == PackPlatform.Other ? null : Enum.GetName(platform);
 
     public static string GetMD5Hash(string text) => ToHash(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 

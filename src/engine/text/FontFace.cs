@@ -39,6 +39,9 @@ internal sealed class FontFace
 
     public float Descent { get; }
 
+    /// <summary>Loads the system's list of fonts, which the first text would otherwise wait for. Any thread.</summary>
+    public static void WarmUp() => SKFontManager.Default.MatchFamily(PreferredFamily);
+
     /// <summary>The installed face of a family, or none.</summary>
     public static FontFace? Find(string family) => SKFontManager.Default.MatchFamily(family) is { } found ? Share(found) : null;
 

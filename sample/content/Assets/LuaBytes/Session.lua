@@ -36,7 +36,8 @@ local function join(connection, port, account, done)
     connection.onStateChanged = function(state)
         if state == State.CONNECTED then
             -- The sample's servers keep no accounts, and take any token.
-            local request = { channelId = Host.ChannelData.Instance.channel, account = account, token = 'guest', version = Host.ChannelData.Version() }
+            local build = Host.ChannelData.Instance
+            local request = { channelId = build.channel, version = build.version, account = account, token = 'guest' }
             connection:Request(CHECK_TOKEN, pb.encode('login.CheckingTokenReq', request), onReply)
         elseif state ~= State.CONNECTING then
             report('The server cannot be reached.')

@@ -18,6 +18,9 @@ internal static partial class LanguageFit
         languageConfig = JsonSerializer.Deserialize<LanguageConfig>(table.Text);
     }
 
+    /// <summary>Has the JSON reader prepare itself for the table, which takes longer than reading it. Any thread.</summary>
+    public static void WarmUp() => JsonSerializer.Deserialize<LanguageConfig>("""{ "configItems": [{ "id": "" }] }""");
+
     /// <summary>The text of an id in the current language; the id itself when there is none.</summary>
     public static string GetContent(string id)
     {

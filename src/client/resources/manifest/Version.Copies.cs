@@ -58,7 +58,8 @@ internal sealed partial class Version
             return true;
 
         var expanded = update.bundles.Select(row => (row.name, row.hash)).ToHashSet();
-        return package.Number.Build >= update.Number.Build && !package.bundles.TrueForAll(row => expanded.Contains((row.name, row.hash)));
+        return package.Number.Build >= update.Number.Build && !package.bundles.TrueForAll(
+            row => expanded.Contains((row.name, row.hash)));
     }
 
     /// <summary>Whether a version on the server is one that this package can be brought to.</summary>

@@ -62,13 +62,15 @@ internal sealed partial class Version
 
     /// <summary>Whether a name can only mean a file in the folder that it is appended to, on every system and in a URL.</summary>
     internal static bool IsPlainFileName(string? name) =>
-        name is [not '.', ..] && name.Length <= 200 && name.All(letter => char.IsAsciiLetterOrDigit(letter) || letter is '.' or '_' or '-');
+        name is [not '.', ..] && name.Length <= 200 && name.All(
+            letter => char.IsAsciiLetterOrDigit(letter) || letter is '.' or '_' or '-');
 
     private static Version? FromJson(ReadOnlySpan<byte> json)
     {
         try
         {
-            Version? record = JsonSerializer.Deserialize(json[(json.StartsWith(Encoding.UTF8.Preamble) ? 3 : 0)..], ManifestJson.Default.Version);
+            Version? record =
+                JsonSerializer.Deserialize(json[(json.StartsWith(Encoding.UTF8.Preamble) ? 3 : 0)..], ManifestJson.Default.Version);
             return record is not null && record.Tidy() ? record : null;
         }
         catch (JsonException)

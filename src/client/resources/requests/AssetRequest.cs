@@ -5,7 +5,9 @@ namespace tovl;
 /// <summary>Where a request stands. The last three count as done.</summary>
 public enum LoadState { Init, Loading, Error, Loaded, Unload }
 
-/// <summary>One load, shared by all who asked for the same path. A routine can yield it. By itself it loads a built-in resource.</summary>
+/// <summary>
+/// One load, shared by all who asked for the same path. A routine can yield it. By itself it loads a built-in resource.
+/// </summary>
 public class AssetRequest : Reference, IEnumerator
 {
     /// <summary>Called once, when the load has ended; in the next frame if it had ended already.</summary>

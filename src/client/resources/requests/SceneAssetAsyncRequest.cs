@@ -19,7 +19,8 @@ public sealed class SceneAssetAsyncRequest : BundleAssetAsyncRequest
     public List<SceneAssetAsyncRequest> Additives() => _additives;
 
     /// <summary>Makes a scene go when this one does.</summary>
-    public void AddAdditive(SceneAssetAsyncRequest request) => _additives.Add(request ?? throw new ArgumentNullException(nameof(request)));
+    public void AddAdditive(SceneAssetAsyncRequest request) =>
+        _additives.Add(request ?? throw new ArgumentNullException(nameof(request)));
 
     /// <summary>The scene on top of this one that has a path, or none.</summary>
     public SceneAssetAsyncRequest? Find(string path) => _additives.Find(added => added.url == path);

@@ -47,7 +47,8 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
             return;
 
         Log.Info(url);
-        webRequest = new HttpRequest(url) { SavePath = saveFilePath, Check = new ArrivalCheck(this), StallTimeout = StallSeconds }.Send();
+        webRequest =
+            new HttpRequest(url) { SavePath = saveFilePath, Check = new ArrivalCheck(this), StallTimeout = StallSeconds }.Send();
     }
 
     public bool IsDone()
@@ -74,7 +75,8 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
     {
         string? fault;
         using (FileStream file = File.OpenRead(saveFilePath))
-            fault = LengthFault(file.Length) ?? (Assets.verifyBy == VerifyBy.CRC ? CrcFault(hashCode, Utility.GetCRC32Hash(file)) : null);
+            fault =
+                LengthFault(file.Length) ?? (Assets.verifyBy == VerifyBy.CRC ? CrcFault(hashCode, Utility.GetCRC32Hash(file)) : null);
 
         if (fault is null)
             return true;

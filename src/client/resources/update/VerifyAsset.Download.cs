@@ -99,7 +99,8 @@ internal sealed partial class VerifyAsset
 
         // A pack that the new version has dropped may be gone from the server too, and would be retried for ever.
         var amiss = failedList.Where(row => remote.bundles.Exists(kept => kept.name == row.name));
-        SetPending([.. changed.Concat(amiss).DistinctBy(row => row.name).Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len))]);
+        var wanted = changed.Concat(amiss).DistinctBy(row => row.name);
+        SetPending([.. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len))]);
 
         if (mUpdateList.Count > 0)
             _dispatchEvent(VERIFYSTATE.ReadyToUpdate);

@@ -52,7 +52,8 @@ public sealed class HttpRequest : Operation, IDisposable
     /// <summary>How much of the body has been sent, from 0 to 1.</summary>
     public float UploadProgress => Body is { Bytes.Length: > 0 and var length } ? (transfer?.Sent ?? 0) / (float)length : Progress;
 
-    public override float Progress => IsDone ? 1 : transfer is { Expected: > 0 and var all } ? Math.Min(1, DownloadedBytes / (float)all) : 0;
+    public override float Progress =>
+        IsDone ? 1 : transfer is { Expected: > 0 and var all } ? Math.Min(1, DownloadedBytes / (float)all) : 0;
 
     /// <summary>The file that takes the answer's body. It is replaced only by a whole, successful answer.</summary>
     internal string? SavePath { get; init; }

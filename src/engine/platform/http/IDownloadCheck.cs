@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Judges a download while it arrives, on the transfer's thread. It refuses by throwing <see cref="InvalidDataException"/>.</summary>
+/// <summary>
+/// Judges a download while it arrives, on the transfer's thread. It refuses by throwing <see cref="InvalidDataException"/>.
+/// </summary>
 internal interface IDownloadCheck
 {
     /// <summary>Before these bytes are kept.</summary>
