@@ -9,7 +9,7 @@ public record struct Color32(byte R, byte G, byte B, byte A = 255)
     /// <summary>Rounds a colour to bytes, holding each channel to its range.</summary>
     public static implicit operator Color32(Color color)
     {
-        Vector4 scaled = Vector4.Clamp(color.ToVector(), Vector4.Zero, Vector4.One) * 255 + new Vector4(0.5f);
+        Vector4 scaled = Vector4.Round(Vector4.Clamp(color.ToVector(), Vector4.Zero, Vector4.One) * 255);
         return new((byte)scaled.X, (byte)scaled.Y, (byte)scaled.Z, (byte)scaled.W);
     }
 

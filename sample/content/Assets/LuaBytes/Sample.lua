@@ -17,6 +17,7 @@ local visit = 0 -- counts changes of scene, so that a late answer for an earlier
 
 Host.ViewManager.Regist('Login', 'Assets/UI/Shell/Login.template')
 Host.ViewManager.Regist('Menu', 'Assets/UI/Shell/Menu.template')
+Host.ViewManager.Regist('UIGMView', 'Assets/UI/Shell/Developer.template')
 
 --- Wraps a step so that it runs only if no other change of scene has begun meanwhile.
 local function ifStillWanted(step)
