@@ -91,6 +91,18 @@ public sealed class SceneGridTests : SceneTest
     }
 
     [Fact]
+    public void A_reset_takes_the_territory_off_the_map()
+    {
+        Send(City(Middle));
+        Send(new GridInfo { pos = Middle + new Int2(3, 0), mapColor = 2 });
+        Assert.Equal(12, Shown("Color").Length);
+        Scene.ResetDynamicObjs();
+        LookAt(Middle);
+        Host.Step();
+        Assert.Empty(Shown("Color"));
+    }
+
+    [Fact]
     public void What_leaves_the_view_is_dropped_except_the_records_of_main_cities()
     {
         Int2 land = Middle + new Int2(3, 0);

@@ -46,6 +46,16 @@ public sealed class SceneManagerTests : SceneTest
     }
 
     [Fact]
+    public void What_arrives_while_no_map_is_loaded_shows_once_one_is()
+    {
+        Scene.DestroyMap();
+        Send(Standing(1, Middle));
+        Send(City(Middle));
+        Enter();
+        Assert.Equal(["Group_qibing/stand[1]", "Player2"], Shown("Army").Concat(Shown("Building")));
+    }
+
+    [Fact]
     public void A_reset_leaves_nothing_of_the_world_even_when_the_old_scripts_run_once_more()
     {
         Send(City(Middle));
@@ -88,8 +98,8 @@ public sealed class SceneManagerTests : SceneTest
         Scene.OnUpdate += UnitManager.OnUpdate;
         Host.Step(2);
         Assert.Equal(["start", "frame", "frame"], calls);
-        Assert.Equal((null, default), (MapLayerManager.Existing, Scene.GetCameraPosition()));
         Assert.Throws<InvalidOperationException>(Scene.LoadMap);
+        Assert.Equal((null, default), (MapLayerManager.Existing, Scene.GetCameraPosition()));
     }
 
     [Fact]
@@ -165,6 +175,12 @@ public sealed class SceneManagerTests : SceneTest
             Assert.Equal(["start True", "end True"], heard);
         }
         Assert.Single(Active<CloudEffectEnd>());
+
+        heard.Clear();
+        Scene.MoveCameraToTile(99, 99);
+        Scene.DestroyMap();
+        Host.RunFor(2);
+        Assert.Equal(["start True", "end True"], heard);
     }
 
     [Fact]

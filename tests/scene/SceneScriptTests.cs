@@ -34,6 +34,28 @@ public sealed class SceneScriptTests : SceneTest
     }
 
     [Fact]
+    public void A_script_gets_the_sprite_of_a_task_and_reaches_the_marks_of_its_selection()
+    {
+        Send(Standing(1, Middle));
+        Host.RunLua("""
+            scene, heard = Host.GameScene.SceneManager.Instance, {}
+            function ask(path)
+                scene:GetSpriteAsync(path):WhenDone(function(sprite) table.insert(heard, sprite and sprite.Name or 'none') end)
+            end
+            ask('img_loading')
+            ask('nothing')
+            """);
+        Host.Step(4);
+        Assert.Single(Host.TakeErrors());
+
+        Assert.Equal(["img_loading none img_loading", true, false], Host.RunLua("""
+            ask('img_loading')
+            scene:SelectArmyBy(1)
+            return table.concat(heard, ' '), scene.selectedArmy[0].IsActive, scene.selectedArmy[1].IsActive
+            """));
+    }
+
+    [Fact]
     public void The_scripts_tables_turn_a_resource_point_into_a_city_and_rank_npc_cities()
     {
         Host.RunLua("""

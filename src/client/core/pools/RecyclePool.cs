@@ -22,7 +22,7 @@ public sealed class RecyclePool : Component
     /// <summary>The number of templates.</summary>
     public int PrefabCot => templates.Length;
 
-    /// <summary>An item of the named template, or of the first for no name. The caller activates it. bIns forces a new copy.</summary>
+    /// <summary>An item of the named template, or of the first, for the caller to activate. bIns forces a new copy.</summary>
     public RecyclePoolItem? NewChild(string? name = null, bool bIns = false)
     {
         int index = 0;
@@ -100,7 +100,7 @@ public sealed class RecyclePool : Component
             shelf.Parked.Clear();
     }
 
-    /// <summary>The items below the pool's object: in hierarchy order, or by place among siblings, rising (1) or falling (-1).</summary>
+    /// <summary>The items below the pool: in hierarchy order, or by place among siblings, rising (1) or falling (-1).</summary>
     public RecyclePoolItem[] GetAllItems(bool includeInactive = false, int sort = 0)
     {
         RecyclePoolItem[] items = SceneObject.FindAllInChildren<RecyclePoolItem>(includeInactive);
@@ -120,7 +120,8 @@ public sealed class RecyclePool : Component
         }
     }
 
-    private RecyclePoolItem? Copy(RecycleObject entry) => entry.template.Exists() ? Label(entry.template.Instantiate(Parent), entry.name) : null;
+    private RecyclePoolItem? Copy(RecycleObject entry) =>
+        entry.template.Exists() ? Label(entry.template.Instantiate(Parent), entry.name) : null;
 
     private static RecyclePoolItem Label(SceneObject target, string name)
     {

@@ -5,6 +5,8 @@ namespace GameScene;
 // The selected army, march lines, staged armies and the scout.
 public sealed partial class SceneManager
 {
+    private const int OwnMark = 0, HostileMark = 1, FriendlyMark = 2;
+
     private static readonly string[] ArmyMarkPaths =
         [MarkFolder + "selected", MarkFolder + "selectedRed", MarkFolder + "selectedBlue"];
 
@@ -49,6 +51,9 @@ public sealed partial class SceneManager
 
         curSelectArmyKey = army.army_uid;
         isFocuseSelectArmy = focus && UnitManager.IsPlayers(army);
+
+        // The default mark is there for the scripts after any selection.
+        Mark(ref selectedArmy[HostileMark], ArmyMarkPaths[HostileMark]);
         int slot = ArmyMarkFor((PlayerGuildStatus)army.map_color);
         selectArmyEffect = Mark(ref selectedArmy[slot], ArmyMarkPaths[slot]);
         selectArmyEffect.SceneObject.SetActive(true);
@@ -142,10 +147,10 @@ public sealed partial class SceneManager
 
     private static int ArmyMarkFor(PlayerGuildStatus relation) => relation switch
     {
-        PlayerGuildStatus.PLAYER_GUILD_SELF => 0,
+        PlayerGuildStatus.PLAYER_GUILD_SELF => OwnMark,
         PlayerGuildStatus.PLAYER_GUILD_SAME or PlayerGuildStatus.PLAYER_GUILD_SAME_CAPTURED or PlayerGuildStatus.PLAYER_GUILD_FRIEND
-            or PlayerGuildStatus.PLAYER_GUILD_FRIEND_CAPTURED or PlayerGuildStatus.PLAYER_GUILD_CAPTURE => 2,
-        _ => 1,
+            or PlayerGuildStatus.PLAYER_GUILD_FRIEND_CAPTURED or PlayerGuildStatus.PLAYER_GUILD_CAPTURE => FriendlyMark,
+        _ => HostileMark,
     };
 
     private SpriteRenderer? LineTemplate(SpriteRenderer?[] slots, string kind, byte mapColor)

@@ -29,6 +29,7 @@ public sealed partial class SceneManager
     public Vector3 targetCamreaPos;
 
     private SceneObject? changeCameraEffect;
+    private bool jumping;
 
     private Transform CameraTransform =>
         MainCamera.Exists() ? MainCamera.Transform : throw new InvalidOperationException("No map has been loaded.");
@@ -79,10 +80,15 @@ public sealed partial class SceneManager
     public void PlayCameraEffect(SceneObject effect) => StartRoutine(HoldThenPlay(effect));
 
     /// <summary>Reports the end of a long jump. The clouds call it when they have cleared.</summary>
-    public void OnCloundEffectEnd() => endChangeCamera.Raise(true);
+    public void OnCloundEffectEnd()
+    {
+        jumping = false;
+        endChangeCamera.Raise(true);
+    }
 
     private IEnumerator Jump(Vector3 target, SceneObject clouds)
     {
+        jumping = true;
         startChangeCamera.Raise(true);
         if (KelvoExtension.GetRootCanvas() is { } canvas)
             clouds.Transform.SetParent(canvas.Transform, keepWorldPose: false);

@@ -41,8 +41,8 @@ public sealed partial class SceneManager : SceneHooks
     /// <summary>As <see cref="LoadMap"/>, without the log line.</summary>
     public void loadMapData()
     {
-        if (MapLayerManager.Instance is not { MapData: { IsDestroyed: false } file } map)
-            throw new InvalidOperationException("The map manager was given no map file.");
+        if (MapLayerManager.Existing is not { MapData: { IsDestroyed: false } file } map)
+            throw new InvalidOperationException("There is no map manager with a map file.");
 
         loading?.Stop();
         if (loaded)
@@ -91,6 +91,7 @@ public sealed partial class SceneManager : SceneHooks
 
         // The map manager may outlive this one.
         MapLayerManager.Existing?.BeforeLayerRenderCallback -= DrawMarks;
+        endChangeCamera = null;
         Unload();
         ReleaseAllSprite();
     }
@@ -163,6 +164,10 @@ public sealed partial class SceneManager : SceneHooks
         animeArmies.ForEach(render => render.Destroy());
         DynamicEffectManager.Existing?.Clear();
         ReleaseTemplates();
+
+        // The clouds went with the templates, and scripts that lock the input during a jump wait for its end.
+        if (jumping)
+            OnCloundEffectEnd();
     }
 
     private void SetShown(bool shown)

@@ -90,7 +90,8 @@ internal sealed class ZhengChaAnime(SceneObject? marker)
     private void ShowMarker()
     {
         Hud.Switch(marker, true);
-        flowHud ??= PoolManager.TakeLabel<FlowGameZhengCha>(PoolManager.OtherBuildHud, LabelTemplate);
+        if (!flowHud.Exists())
+            flowHud = PoolManager.TakeLabel<FlowGameZhengCha>(PoolManager.OtherBuildHud, LabelTemplate);
         Hud.Switch(flowHud?.SceneObject, true);
     }
 

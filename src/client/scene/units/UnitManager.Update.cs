@@ -10,9 +10,11 @@ public static partial class UnitManager
     /// <summary>Shows what changed since the last frame and moves the armies. The scripts call it once a frame.</summary>
     public static void OnUpdate()
     {
-        if (!ConfigLoaded || MapLayerManager.Existing?.VisibleTiles is not { } tiles)
+        // Changes wait for the map: a figure made before it has loaded would be in no layer, or in one about to be dropped.
+        if (!ConfigLoaded || SceneManager.Existing is not { isLoaded: true } || MapLayerManager.Existing is not { } map)
             return;
 
+        List<int> tiles = map.VisibleTiles;
         int frame = Time.FrameCount;
         long serverTime = ServerTime;
         ApplyQueuedChanges();

@@ -103,11 +103,15 @@ public static partial class UnitManager
         ShowArmies = true;
     }
 
-    /// <summary>Empties the store and takes all its armies, buildings, flags and labels off the map.</summary>
+    /// <summary>Empties the store and takes all its armies, buildings, territory, flags and labels off the map.</summary>
     public static void Reset()
     {
         foreach (TileGrid tile in maptiles.Values)
+        {
             tile.Reset();
+            if (GridAt(new Int2(tile.x, tile.y)) is not null)
+                tile.SetLayerGridColor();
+        }
         maptiles.Clear();
         OnGridInfoUpdate = null;
         GridInfos.Clear();

@@ -17,7 +17,8 @@ public sealed class AudioManager : QuenSingleton<AudioManager>
     public void PlayBgmMusic(string? path)
     {
         musicChosen = true;
-        WhenLoaded(string.IsNullOrEmpty(path) ? DefaultMusic : path, clip => Play(Source(ref bgmMusic), clip, loop: true, currentVolume));
+        string music = string.IsNullOrEmpty(path) ? DefaultMusic : path;
+        WhenLoaded(music, clip => Play(Source(ref bgmMusic), clip, loop: true, currentVolume));
     }
 
     /// <summary>Plays the effect at a path, in place of the one that is playing.</summary>
@@ -72,13 +73,15 @@ public sealed class AudioManager : QuenSingleton<AudioManager>
 
     private static float AsFraction(float volume) => volume > 1 ? volume / 100 : volume;
 
-    private SoundSource Source(ref SoundSource? source) => source.Exists() ? source : source = SceneObject.AddComponent<SoundSource>();
+    private SoundSource Source(ref SoundSource? source) =>
+        source.Exists() ? source : source = SceneObject.AddComponent<SoundSource>();
 
-    private void WhenLoaded(string path, Action<AudioClip?> play) => Assets.LoadAsset(path, typeof(AudioClip)).completed += request =>
-    {
-        if (this.Exists())
-            play(request.asset as AudioClip);
-    };
+    private void WhenLoaded(string path, Action<AudioClip?> play) =>
+        Assets.LoadAsset(path, typeof(AudioClip)).completed += request =>
+        {
+            if (this.Exists())
+                play(request.asset as AudioClip);
+        };
 
     private static void Play(SoundSource source, AudioClip? clip, bool loop, float volume)
     {
