@@ -23,4 +23,19 @@ public sealed class LuaReferenceTests
             reference.Files["Host.Tests.lua"]);
         Assert.Contains("Tests.Probes.Animal.Raise(System.Int32)", reference.Undocumented);
     }
+
+    [Fact]
+    public void The_committed_reference_is_what_the_source_gives()
+    {
+        var reference = new ApiReference(LuaEnvironment.Api);
+        string folder = Repository.PathTo("docs/api");
+        Dictionary<string, string> committed = Directory.GetFiles(folder, "Host*.lua")
+            .ToDictionary(file => Path.GetFileName(file), File.ReadAllText);
+
+        string[] stale = [.. reference.Files.Keys.Union(committed.Keys)
+            .Where(name => reference.Files.GetValueOrDefault(name) != committed.GetValueOrDefault(name))
+            .Order(StringComparer.Ordinal)];
+        Assert.True(stale is [], $"docs/api is out of date in {string.Join(", ", stale)}. Mend it with: scripts/api-docs");
+        Assert.Empty(reference.Undocumented);
+    }
 }
