@@ -32,6 +32,8 @@ public sealed partial class MapLayerManager : QuenSingleton<MapLayerManager>
         MapLayer layer = MapLayer.CreateNewLayer(name, type);
         layer.Index = layers.Count;
         layer.dynamicProjs = GetDynamicProjs(name);
+        if (layer.dynamicProjs is { } grid && grid.Length < MapPositionHelper.TileCount)
+            Log.Error($"The grid '{name}' has {grid.Length} bytes for the {MapPositionHelper.TileCount} tiles of the map; the tiles past its end stay empty.");
         layers.Add(layer);
         return layer;
     }
