@@ -38,7 +38,7 @@ internal sealed class MapBench : IBench
         yield return Measure.Limit(150, "loaded map: managed memory", HeldByMap(host) / 1048576.0, "MiB");
     }
 
-    /// <summary>What tearing the map down frees.</summary>
+    /// <summary>What tearing the map down frees, with the assets it was made of.</summary>
     /// <remarks>
     /// Not the growth since before the load: art made in this process leaves pooled arrays that are let go some seconds later,
     /// which can make that figure negative. Any that go between these two readings only make this one larger.
@@ -49,6 +49,7 @@ internal sealed class MapBench : IBench
         MapLayerManager.DestroyInstance();
         QuadtreeMap.Instance.Destroy();
         host.Step();
+        AssetSource.UnloadAll();
         return loaded - GC.GetTotalMemory(forceFullCollection: true);
     }
 
