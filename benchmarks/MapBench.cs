@@ -19,7 +19,6 @@ internal sealed class MapBench : IBench
     {
         using TestHost host = new TestHost().WithRenderer(1280, 720);
         Vector2 home = TestHost.MountSampleMap();
-        long empty = GC.GetTotalMemory(forceFullCollection: true);
         Camera camera = TestHost.LoadMap().MainCamera!;
         Circle(host, home, FramesInCircle);
 
@@ -36,7 +35,22 @@ internal sealed class MapBench : IBench
         yield return Measure.AtMost(1.5, "panning against a bare draw of the same quads", median, Timing.Percentile(bareFrames, 50), "ms");
         yield return Measure.AtMost(2, "panning: slowest frame in a hundred against the median", Timing.Percentile(frames, 99), median, "ms");
         yield return Measure.Limit(0, "still camera: allocated a frame", Timing.BytesPerRun(100, () => host.Step()), "B");
-        yield return Measure.Limit(150, "loaded map: managed memory", (GC.GetTotalMemory(true) - empty) / 1048576.0, "MiB");
+        yield return Measure.Limit(150, "loaded map: managed memory", HeldByMap(host) / 1048576.0, "MiB");
+    }
+
+    /// <summary>What tearing the map down frees, with the assets it was made of.</summary>
+    /// <remarks>
+    /// Not the growth since before the load: art made in this process leaves pooled arrays that are let go some seconds later,
+    /// which can make that figure negative. Any that go between these two readings only make this one larger.
+    /// </remarks>
+    private static long HeldByMap(TestHost host)
+    {
+        long loaded = GC.GetTotalMemory(forceFullCollection: true);
+        MapLayerManager.DestroyInstance();
+        QuadtreeMap.Instance.Destroy();
+        host.Step();
+        AssetSource.UnloadAll();
+        return loaded - GC.GetTotalMemory(forceFullCollection: true);
     }
 
     // There is one map at a time, so the two take turns; the best of each leaves the busy spells out.

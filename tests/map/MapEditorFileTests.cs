@@ -9,6 +9,7 @@ public sealed class MapEditorFileTests : MapTest
     public MapEditorFileTests()
     {
         MapLayerFile.ResPath = Host.Folder["MapGraphics"];
+        MapPositionHelper.MapSize = new Int2(2, 2);
         foreach (string image in new[] { "tree", "army/walk[1]" })
             Host.Folder.Write($"MapGraphics/images/{image}.png", new Picture(10, 1, new byte[40]).ToPng());
 
@@ -31,7 +32,7 @@ public sealed class MapEditorFileTests : MapTest
     public void Files_have_the_editor_s_keys()
     {
         Assert.Equal(
-            """{"version":1,"mapSize":{"x":1500,"y":1500},"layerFileNames":["Ground.json","Trees.json"],"""
+            """{"version":1,"mapSize":{"x":2,"y":2},"layerFileNames":["Ground.json","Trees.json"],"""
             + """
               "pathLines":[{"name":"","linePoints":[{"x":5,"y":6}]}]}
               """,
@@ -70,6 +71,7 @@ public sealed class MapEditorFileTests : MapTest
     [InlineData("Trees/tree", "images/tree.png", "Trees.json", "not an image", false)]
     [InlineData("Trees/tree", "images/tree.png", "../MapGraphics2/tree.png", "leads outside", false)]
     [InlineData("MapGraphics", "Ground.json", "/etc/passwd", "leads outside", false)]
+    [InlineData("MapGraphics", "\"x\": 2,", "\"x\": 3,", "past its end stay empty", true)]
     public void A_missing_file_is_skipped_and_a_bad_one_ends_the_loading(
         string file, string old, string changed, string error, bool finishes)
     {

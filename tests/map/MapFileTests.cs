@@ -10,7 +10,7 @@ public sealed class MapFileTests : MapTest
     public MapFileTests()
     {
         Host.AddBuiltIn("MapData/art/tree.png", new Picture(4, 2, new byte[32]).ToPng());
-        Manager.ZhouDynamicProjs = new RawAsset([7]);
+        Manager.ZhouDynamicProjs = new RawAsset([7, .. new byte[300 * 200 - 1]]);
     }
 
     [Fact]
@@ -114,8 +114,6 @@ public sealed class MapFileTests : MapTest
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2_000_000);
             Assert.True(Host.TakeErrors() is not [] || Manager.IsMapRead);
 
-            if (Manager.GetLayer("Zhou") is { } zhou)
-                zhou.dynamicProjs = null;
             Manager.UpdateCamera();
             Host.Step();
             Assert.Empty(Host.TakeErrors());

@@ -63,7 +63,13 @@ public sealed class MapManagerTests : MapTest
         Assert.Empty(Drawn(layer));
 
         layer.dynamicProjs = new byte[Key];
-        Assert.Contains("too short", Assert.Throws<InvalidOperationException>(() => Manager.UpdateCamera()).Message);
+        Manager.SetDynamicObject("Resource", Key, 1);
+        Manager.UpdateCamera(forceUpdate: true);
+        Assert.Empty(Drawn(layer));
+
+        Manager.ZhouDynamicProjs = new RawAsset([1]);
+        AddLayer("Zhou");
+        Assert.Contains("past its end stay empty", Host.TakeErrors().Single());
     }
 
     [Fact]

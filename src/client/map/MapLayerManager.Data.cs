@@ -79,9 +79,8 @@ public sealed partial class MapLayerManager
         if (GetLayer(layerName) is not { Renderer.IsStaticLayer: false } layer)
             return;
 
-        int tileCount = MapPositionHelper.MapSize.X * MapPositionHelper.MapSize.Y;
-        layer.dynamicProjs ??= new byte[tileCount];
-        if (id >= 0 && id < tileCount)
+        layer.dynamicProjs ??= new byte[MapPositionHelper.TileCount];
+        if (id >= 0 && id < Math.Min(MapPositionHelper.TileCount, layer.dynamicProjs.Length))
             layer.dynamicProjs[id] = type;
     }
 

@@ -114,8 +114,9 @@ public sealed partial class MapLayerManager
         Array.Clear(meanings);
         foreach (int key in VisibleTiles)
         {
+            // A grid too short for its map was reported when its layer was made.
             if (key >= grid.Length)
-                throw new InvalidOperationException($"The grid of the layer '{layer.Name}' is too short for the map.");
+                continue;
 
             Meaning meaning = meanings[grid[key]] ??= MeaningOf(grid[key], layer);
             if (meaning.Res is not null)

@@ -32,8 +32,16 @@ public sealed partial class MapLayerManager : QuenSingleton<MapLayerManager>
         MapLayer layer = MapLayer.CreateNewLayer(name, type);
         layer.Index = layers.Count;
         layer.dynamicProjs = GetDynamicProjs(name);
+        ReportShortGrid(layer);
         layers.Add(layer);
         return layer;
+    }
+
+    /// <summary>Logs a grid that ends before the map does. The tiles past its end get nothing.</summary>
+    internal static void ReportShortGrid(MapLayer layer)
+    {
+        if (layer.dynamicProjs is { } grid && grid.Length < MapPositionHelper.TileCount)
+            Log.Error($"The grid '{layer.Name}' has {grid.Length} bytes for the {MapPositionHelper.TileCount} tiles of the map; the tiles past its end stay empty.");
     }
 
     /// <summary>The first layer of a name, in any case, or none.</summary>

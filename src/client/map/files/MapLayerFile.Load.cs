@@ -53,6 +53,7 @@ internal static partial class MapLayerFile
 
         bool hasGrid = record.resList.data.Count > 0 && record.resTypeList.Count > 0;
         layer.dynamicProjs = hasGrid ? [.. record.resList.data] : null;
+        MapLayerManager.ReportShortGrid(layer);
         if (hasGrid)
             record.resTypeList.ForEach(entry => layer.AddResProj(entry.type, entry.resName, entry.dataName));
         Log.Info("层加载完成");

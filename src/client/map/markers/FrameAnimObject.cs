@@ -36,7 +36,7 @@ internal sealed class FrameAnimObject(string layer, string name = "", Vector2 po
 
         this.anim = anim;
         this.arrow = (byte)arrow;
-        if (MapLayerManager.Instance.GetLayer(layer) is not { } host)
+        if (MapLayerManager.Existing?.GetLayer(layer) is not { } host)
             return;
 
         Destroy();

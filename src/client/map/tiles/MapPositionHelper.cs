@@ -41,6 +41,9 @@ public static partial class MapPositionHelper
     /// <summary>The tile's index in the grids.</summary>
     internal static int KeyOf(int x, int y) => x + y * MapSize.X;
 
+    /// <summary>The length of a full grid.</summary>
+    internal static int TileCount => MapSize.X * MapSize.Y;
+
     internal static Int2 TileOf(int key) => new(key % MapSize.X, key / MapSize.X);
 
     private static bool IsEven(int column) => (column & 1) == 0;
