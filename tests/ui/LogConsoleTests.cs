@@ -26,6 +26,7 @@ public sealed class LogConsoleTests : IDisposable
         host.Step(2);
         Assert.Contains(Rows(console), row => row.Contains("plain news"));
         Assert.DoesNotContain(Rows(console), row => row.Contains("a warning"));
+        host.SavePicture("log-console");
 
         Click(console, "Panel/Filters/Errors");
         Click(console, "Panel/Tools/Clear");
