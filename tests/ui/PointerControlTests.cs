@@ -127,6 +127,28 @@ public sealed class PointerControlTests : IDisposable
         Assert.Empty(heard);
     }
 
+    [Fact]
+    public void A_pop_up_hears_each_release_outside_its_rectangles_by_either_button_or_one_finger()
+    {
+        var inside = host.AddUI<Image>(canvas, Left);
+        var outside = host.AddUI<ClickBehaviour>(canvas, Whole);
+        outside.goTransformList.Add(inside.Transform);
+        outside.onClicked += () => heard.Add("outside");
+        host.Step();
+
+        host.Click(Left.Center);
+        host.Click(Right.Center);
+        host.Click(Right.Center, MouseButton.Right);
+        host.Tap(Right.Center);
+        Input.PostTouch(0, TouchStage.Began, Right.Center);
+        Input.PostTouch(1, TouchStage.Began, Right.Center);
+        host.Step();
+        Input.PostTouch(0, TouchStage.Ended, Right.Center);
+        Input.PostTouch(1, TouchStage.Ended, Right.Center);
+        host.Step();
+        Assert.Equal(3, heard.Count);
+    }
+
     [Theory]
     [InlineData(false, 250, 50, "begin A,end A B")]
     [InlineData(false, 150, 50, "begin A,end A none")]
