@@ -30,6 +30,7 @@ public sealed class LogConsoleTests : IDisposable
 
         Click(console, "Panel/Filters/Errors");
         Click(console, "Panel/Tools/Clear");
+        Click(console, "Panel/Tools/Newest");
         Assert.Empty(Rows(console));
         Log.Error("the well ran dry");
         host.TakeErrors();
