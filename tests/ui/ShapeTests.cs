@@ -80,6 +80,19 @@ public sealed class ShapeTests : IDisposable
         AssertNear(new(-30, 20, 0), image.Mesh[2].Position);
     }
 
+    [Fact]
+    public void A_rounded_picture_from_an_atlas_shows_its_own_part_of_the_texture_and_no_more()
+    {
+        var image = (RoundedImage)Add("rounded", new(0, 0, 200, 100), 0, 0, 6);
+        image.Sprite = new(new Texture(512, 256), new(256, 128, 128, 64), new(0.5f, 0.5f));
+        host.Step();
+        Rect own = image.Sprite.UVRect;
+        Assert.All(image.Mesh.Vertices.ToArray(), vertex =>
+            Assert.True(vertex.UV.X >= own.X - 1e-6f && vertex.UV.X <= own.Right + 1e-6f
+                && vertex.UV.Y >= own.Y - 1e-6f && vertex.UV.Y <= own.Top + 1e-6f, $"{vertex.UV} is outside {own}"));
+        Assert.Equal(new Vector2(own.X + own.Width * 10 / 200, own.Top), image.Mesh[2].UV);
+    }
+
     [Theory]
     [InlineData(50, 50, false, true)]
     [InlineData(50, 50, true, false)]
