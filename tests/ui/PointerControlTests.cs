@@ -118,6 +118,40 @@ public sealed class PointerControlTests : IDisposable
     }
 
     [Fact]
+    public void A_guide_mask_on_a_collider_passes_the_clicks_that_reach_it_even_behind_another()
+    {
+        Button receiver = AddButton(Right, "receiver");
+        Camera camera = host.AddPixelCamera();
+        AddBox("front", 5);
+        Collider target = AddBox("target", 10);
+        var mask = host.AddUI<Touchable>(canvas, Whole, "Mask").SceneObject.AddComponent<ReverseTouch>();
+        mask.onClicked += passed => heard.Add($"mask {passed}");
+        Assert.True(mask.SetCollider(target, receiver.Transform));
+
+        host.Click(Left.Center);
+        host.Click(new Vector2(150, 350));
+        camera.SceneObject.DestroyNow();
+        host.Click(new Vector2(150, 350));
+        Assert.Equal("receiver,mask True,mask False,receiver,mask True", string.Join(',', heard));
+    }
+
+    [Fact]
+    public void A_click_through_a_camera_names_the_first_collider_that_it_meets()
+    {
+        Camera camera = host.AddPixelCamera();
+        AddBox("front", 5);
+        AddBox("back", 10);
+        var probe = host.AddControl<ClickRayCast>(canvas, Whole);
+        probe.onClicked = collider => heard.Add(collider.Name);
+
+        host.Click(Left.Center);
+        probe.viewCamera = camera;
+        host.Click(Left.Center);
+        host.Click(new Vector2(150, 350));
+        Assert.Equal(["front"], heard);
+    }
+
+    [Fact]
     public void A_guide_mask_keeps_drags_from_what_lies_below()
     {
         var below = host.AddUI<Image>(canvas, Whole).SceneObject.AddComponent<DragImage>();
@@ -191,6 +225,14 @@ public sealed class PointerControlTests : IDisposable
         var button = host.AddControl<Button>(canvas, area, name);
         button.Clicked += () => heard.Add(name);
         return button;
+    }
+
+    private static Collider AddBox(string name, float depth)
+    {
+        var box = new SceneObject(name).AddComponent<BoxCollider>();
+        box.Size = new(40, 40, 1);
+        box.Transform.Position = new(Left.Center, depth);
+        return box;
     }
 
     private LongPressButton AddLongPress(out SceneObject glow)
