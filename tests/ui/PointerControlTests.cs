@@ -1,3 +1,5 @@
+using ZELT;
+
 namespace Tests;
 
 // Every case here goes through the event system: the mouse is pressed, moved and released, and nothing calls a handler.
@@ -133,6 +135,27 @@ public sealed class PointerControlTests : IDisposable
         camera.SceneObject.DestroyNow();
         host.Click(new Vector2(150, 350));
         Assert.Equal("receiver,mask True,mask False,receiver,mask True", string.Join(',', heard));
+    }
+
+    [Fact]
+    public void A_guide_mask_on_map_cells_passes_the_clicks_on_any_of_them_and_no_others()
+    {
+        host.WithRenderer(640, 360);
+        Button receiver = AddButton(Right, "receiver");
+        MapLayerManager.Instance.MainCamera = new SceneObject("Camera").AddComponent<Camera>();
+        host.ViewMap(MapPositionHelper.CaulculateTilePosBiasWith(100, 100), -20);
+        var mask = host.AddUI<Touchable>(canvas, new(0, 0, 640, 360), "Mask").SceneObject.AddComponent<ReverseTouch>();
+        mask.onClicked += passed => heard.Add($"mask {passed}");
+        Int2[] cells = [new(100, 100), new(101, 100), new(99, 101)];
+        Assert.True(mask.SetMapGrids(cells, receiver.Transform));
+
+        foreach (Int2 cell in cells.Append(new(101, 101)))
+        {
+            Vector2 point = MapPositionHelper.GridToScreen(cell, null);
+            Assert.Equal(cell, MapPositionHelper.SelectMapPos(point));
+            host.Click(point);
+        }
+        Assert.Equal("receiver,mask True,receiver,mask True,receiver,mask True,mask False", string.Join(',', heard));
     }
 
     [Fact]
