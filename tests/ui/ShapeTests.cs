@@ -94,6 +94,28 @@ public sealed class ShapeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, -1, 0, -100, 100)]
+    [InlineData(0, 0, 0.5f, 0, 100)]
+    [InlineData(0, 1, 1, 100, 100)]
+    [InlineData(1, -1, 0, -25, 25)]
+    public void A_bar_grows_from_its_origin_along_its_axis(int method, int origin, float pivot, float offset, float size)
+    {
+        var bar = host.AddUI<SliceProgress>(canvas, new(0, 0, 200, 50));
+        var fill = host.AddUI<Image>(bar.Transform, new(0, 0, 200, 50));
+        fill.Rectangle.AnchorMin = fill.Rectangle.AnchorMax = new(0.5f);
+        bar.Percentage = 0.5f;
+        bar.FillImage = fill;
+        Assert.Equal(new Vector2(200, 50), fill.Rectangle.ExtraSize);
+
+        (bar.FillMethod, bar.FillOrigin, bar.Percentage) = (method, origin, 0.5f);
+        RectangleTransform shown = fill.Rectangle;
+        int axis = method == 0 ? 0 : 1;
+        Assert.Equal((pivot, offset, size), (shown.Pivot[axis], shown.Offset[axis], shown.ExtraSize[axis]));
+        bar.Percentage = float.NaN;
+        Assert.Equal(0, shown.ExtraSize[axis]);
+    }
+
+    [Theory]
     [InlineData(50, 50, false, true)]
     [InlineData(50, 50, true, false)]
     [InlineData(50, 96, true, true)]
