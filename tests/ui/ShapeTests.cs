@@ -1,8 +1,13 @@
+using CsCheck;
+
 namespace Tests;
 
 // The canvas drops any triangle that names a vertex the mesh lacks, so a wrong count below is also how such a fault shows.
 public sealed class ShapeTests : IDisposable
 {
+    private static readonly string[] Shapes = ["disc", "ring", "arc", "rounded", "radar"];
+    private static readonly float[] Oddities = [0, 1, float.NaN, float.PositiveInfinity, float.MaxValue];
+
     private readonly TestHost host = new();
     private readonly RectangleTransform canvas;
 
@@ -39,6 +44,23 @@ public sealed class ShapeTests : IDisposable
         Graphic graphic = Add(shape, new(0, 0, 100, 100), segments, share, corners);
         host.Step();
         Assert.Equal((vertices, triangles), (graphic.Mesh.VertexCount, graphic.Mesh.Indices.Length / 3));
+    }
+
+    [Fact]
+    public void No_setting_makes_a_shape_name_a_vertex_that_it_lacks()
+    {
+        var shares = Gen.OneOf(Gen.Float[-2, 3], Gen.Int[0, 4].Select(i => Oddities[i]));
+        var shapes = Gen.Int[0, 4].Select(i => Shapes[i]);
+        Gen.Select(shapes, Gen.Int[-3, 64], shares, Gen.Int[-3, 40], Gen.Float[-20, 300], Gen.Float[-10, 200]).Sample(
+            (shape, segments, share, corners, width, thickness) =>
+            {
+                Graphic graphic = Add(shape, new(0, 0, width, 80), segments, share, corners);
+                (graphic as CircleImage)?.thickness = thickness;
+                var check = graphic.SceneObject.AddComponent<IndexCheck>();
+                host.Step();
+                Assert.Equal("", check.Fault);
+                graphic.SceneObject.DestroyNow();
+            }, iter: 400, threads: 1);
     }
 
     [Theory]
@@ -160,6 +182,22 @@ public sealed class ShapeTests : IDisposable
                 var radar = host.AddUI<FanDataImage>(canvas, area);
                 (radar.segements, radar.fillPercent, radar.value) = (segments, share, [1, 0.5f, 1, 0.5f, 1]);
                 return radar;
+        }
+    }
+
+    /// <summary>Looks at a mesh before the canvas has dropped its unsound triangles.</summary>
+    private sealed class IndexCheck : MeshModifier
+    {
+        public string? Fault;
+
+        public override void ModifyMesh(MeshBuilder mesh)
+        {
+            Fault = mesh.Indices.Length % 3 == 0 ? "" : "a triangle short of a corner";
+            foreach (int index in mesh.Indices)
+            {
+                if ((uint)index >= mesh.VertexCount)
+                    Fault = $"vertex {index} of {mesh.VertexCount}";
+            }
         }
     }
 }
