@@ -48,6 +48,27 @@ public sealed class PointerControlTests : IDisposable
         Assert.InRange(group.SelectCot, 1, most);
     }
 
+    [Fact]
+    public void A_toggle_that_joins_a_full_group_goes_off_quietly_and_a_forced_one_may_leave_none_on()
+    {
+        var group = host.AddUI<IToggleGroup>(canvas, Whole);
+        IToggle[] toggles = [.. Enumerable.Range(0, 2).Select(i =>
+        {
+            var toggle = host.AddControl<IToggle>(group.Transform, Left with { X = 100 * i });
+            toggle.SceneObject.SetActive(false);
+            toggle.isOn = true;
+            toggle.onValueChanged += on => heard.Add($"{i} {on}");
+            toggle.SetGroup(group);
+            return toggle;
+        })];
+        Array.ForEach(toggles, toggle => toggle.SceneObject.SetActive(true));
+        Assert.Equal((true, false), (toggles[0].isOn, toggles[1].isOn));
+
+        toggles[0].ForceSet(false, bNotify: true);
+        Assert.Null(group.GetOnToggle());
+        Assert.Equal(["0 False"], heard);
+    }
+
     [Theory]
     [InlineData(0.2, "pressed True,tips True,pressed False,tips False,click 1")]
     [InlineData(0.4, "pressed True,tips True,pressed False,tips False")]
