@@ -1,13 +1,13 @@
 namespace Benchmarks;
 
-/// <summary>What the canvas costs: a still screen, labels that all move, and very long lists.</summary>
+/// <summary>What the canvas costs: a still screen, labels that all move, and very long lists, the log console's too.</summary>
 internal sealed class UiBench : IBench
 {
     private const int Graphics = 1000;
 
     public string Name => "ui";
 
-    public IEnumerable<Measure> Run() => [.. StillScreen(), .. MovingLabels(), LongList()];
+    public IEnumerable<Measure> Run() => [.. StillScreen(), .. MovingLabels(), LongList(), LongLog()];
 
     private static IEnumerable<Measure> StillScreen()
     {
@@ -77,6 +77,39 @@ internal sealed class UiBench : IBench
             for (int frame = 0; frame < 20; frame++)
                 host.TurnWheel(new(300, 300), frame < 10 ? -1 : 1);
             canvas.SceneObject.SetActive(false);
+        };
+    }
+
+    private static Measure LongLog()
+    {
+        using var host = new TestHost();
+        host.MountSample();
+        Action[] frames = [.. ((int[])[100_000, 100]).Select(count => ConsoleFrames(host, count))];
+        double[] times = Timing.Compare(200, frames);
+        return Measure.AtMost(1.1, "log console of 100,000 lines against 100, 20 frames", times[0], times[1], "ms");
+    }
+
+    /// <summary>A console of its own with the panel open, scrolled as <see cref="ScrollingFrames"/> scrolls its list.</summary>
+    private static Action ConsoleFrames(TestHost host, int count)
+    {
+        List<LogItem> lines = [.. Enumerable.Range(0, count).Select(i =>
+            new LogItem(i % 7 == 0 ? LogType.Warning : LogType.Log, Time.LocalNow, $"战报 Report {i % 100:D6} from the front", ""))];
+        DebugLogger console = BuiltIn.Resources.Load<SceneObject>("LoggerInstance")!.Instantiate().GetComponent<DebugLogger>()!;
+        host.Step(2);
+        console.Transform.Find("Panel")!.SceneObject.SetActive(true);
+        console.RefreshAllItems(lines);
+        host.Step(2);
+        RecyclingList list = console.Transform.Find("Panel/Well/List")!.GetComponent<RecyclingList>()!;
+        Vector2 middle = ((RectangleTransform)list.Transform).WorldBounds.Center;
+        console.SceneObject.SetActive(false);
+
+        return () =>
+        {
+            console.SceneObject.SetActive(true);
+            list.ScrollTo(count / 3);
+            for (int frame = 0; frame < 20; frame++)
+                host.TurnWheel(middle, frame < 10 ? -1 : 1);
+            console.SceneObject.SetActive(false);
         };
     }
 

@@ -58,7 +58,7 @@ end
 
 function page.Start()
     find('Discs and rings/Picture', Host.CircleImage).sprite = view(1040, 350, 330, 330)
-    find('Rounded corners/Picture', Host.RoundedImage).Sprite = view(760, 340, 825, 350)
+    find('Rounded corners/Picture', Host.RoundedImage).Sprite = view(100, 260, 1400, 594)
     for name, share in pairs({ Left = 0.8, Middle = 0.55, Right = 0.35, Up = 0.65 }) do
         find('Bars/' .. name, Host.SliceProgress).Percentage = share
     end
