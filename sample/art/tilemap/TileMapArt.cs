@@ -41,9 +41,9 @@ internal sealed class TileMapArt : IRecipe
             fog.Add("city", City());
             fog.Save(builtIn.In("Tile"), "Tiles.png");
         }
-        builtIn.Json("Tile/tile_mask.asset", new { Tile = new { sprite = "@Tile/Tiles.png#mask" } });
-        builtIn.Json("Tile/tile_mask 1.asset", new { Tile = new { } });
-        builtIn.Json("Tile/10000.asset", new { Tile = new { sprite = "@Tile/Tiles.png#city" } });
+        builtIn.Json("Tile/tile_mask.asset", Typed("Tile", new { sprite = "@Tile/Tiles.png#mask" }));
+        builtIn.Json("Tile/tile_mask 1.asset", Typed("Tile", new { }));
+        builtIn.Json("Tile/10000.asset", Typed("Tile", new { sprite = "@Tile/Tiles.png#city" }));
 
         using var ground = new Sheet(width: 2048, Camera.PixelsPerUnit);
         ground.Add("grass", Ground(Grass, Meadow, seed: 1));
@@ -119,7 +119,7 @@ internal sealed class TileMapArt : IRecipe
         }
         sheet.Save(assets, "Figures.png");
         carts.Save(builtIn.In("Prefabs"), "Carts.png");
-        assets.Json("Rider.asset", new { AnimationGraph = new { states } });
+        assets.Json("Rider.asset", Typed("AnimationGraph", new { states }));
         builtIn.Json("Prefabs/mache.template", Carriage(cartStates));
     }
 
@@ -177,10 +177,11 @@ internal sealed class TileMapArt : IRecipe
         // The dashes of a route: a texture that repeats along the line, a dash in each repeat.
         var dash = new Picture(32, 16).Box(new SKRect(0, 3, 20, 13), 5, Brush.Pen(2, Ink.Faded(0.6f)), Ivory);
         builtIn.Png("Materials/dash.png", dash, new { wrap = "Repeat", mipmaps = true });
-        builtIn.Json("Materials/line.asset", new
+        builtIn.Json("Materials/line.asset", Typed("Material", new
         {
-            Material = new { shader = "Sprite", textures = new { _MainTex = "@Materials/dash.png" }, vectors = new { _BaseMap_ST = new[] { 1, 1, 0, 0 } } },
-        });
+            shader = "Sprite", textures = new Dictionary<string, string> { ["_MainTex"] = "@Materials/dash.png" },
+            vectors = new Dictionary<string, int[]> { ["_BaseMap_ST"] = [1, 1, 0, 0] },
+        }));
 
         builtIn.Png("Icons/arrow.png", new Picture(40, 40).Shape("M6 6L36 20L6 34L13 20Z", Brush.Pen(3, Ink.Faded(0.8f)), Ivory),
             new { pixelsPerUnit = 100 });
@@ -190,6 +191,9 @@ internal sealed class TileMapArt : IRecipe
             components = new Dictionary<string, object> { ["SpriteRenderer"] = new { sprite = "@Icons/arrow.png", sortingOrder = 99 } },
         });
     }
+
+    /// <summary>An asset file's one record, under its type's name.</summary>
+    private static Dictionary<string, object> Typed(string type, object record) => new() { [type] = record };
 
     private static Picture Flag() => new Picture(72, 110)
         .Box(new SKRect(14, 10, 19, 104), 2, Timber)

@@ -16,6 +16,10 @@ public sealed class Tile : TileBase
     /// <summary>Where the sprite sits in the cell, relative to the cell's middle. Painting copies it into the cell.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>Where the sprite's centre sits relative to the cell's middle: the translation of <see cref="Transform"/>.</summary>
+    [Authored]
+    public Vector3 Offset { get => Transform.Translation; set => Transform = Transform with { Translation = value }; }
+
     /// <summary>A new tile with the same sprite, tint and transform.</summary>
     public Tile Copy() => new() { Name = Name, Sprite = Sprite, Color = Color, Transform = Transform };
 }
