@@ -59,7 +59,7 @@ internal sealed class TileMapArt : IRecipe
     {
         float inside = Smooth(0.78f, 0.5f, Tiles.FromCentre(ground));
         float cloud = Tiles.Grain(ground, perTile: 3, seed: 11, octaves: 3);
-        return new Vector4(Night.Rgb().Mix(Mist, 0.25f * cloud), inside * (0.9f + 0.1f * cloud));
+        return new Vector4(Night.Rgb().Mix(Mist, 0.25f * cloud), inside * (0.74f + 0.08f * cloud));
     });
 
     private static Picture City() => Tiles.Paint(0.5f, ground =>
@@ -203,7 +203,7 @@ internal sealed class TileMapArt : IRecipe
     /// <summary>The roads: walks from tile to tile near home, each written as its start cell's file of points.</summary>
     private static class Roads
     {
-        private const int Count = 14, Length = 26;
+        private const int Count = 9, Length = 24;
 
         public static void Write(Output folder)
         {

@@ -1,7 +1,7 @@
 --- Draws the roads that the carriages stand on, from the same files that they read.
 local Roads = {}
 
-local WIDTH = 0.55
+local WIDTH = 0.42
 local DUST = { r = 0.72, g = 0.6, b = 0.4, a = 0.9 }
 
 local function read(path)
