@@ -26,14 +26,19 @@ public sealed class mache : Component
         (posList ??= []).Clear();
         posList.AddRange(RoadFiles.Points(road));
 
-        int count = posList.Count, skip = Dice.Integer(0, count);
-        if (skip > count / 2)
-        {
-            posList.Reverse();
-            skip = count - skip;
-        }
-        posList.RemoveRange(0, skip);
+        StartAt(posList, Dice.Integer(0, posList.Count));
         Show();
+    }
+
+    /// <summary>Cuts a road so that it starts at a point, reversed first when that point lies in its second half.</summary>
+    internal static void StartAt(List<Vector3> road, int point)
+    {
+        if (point > road.Count / 2)
+        {
+            road.Reverse();
+            point = road.Count - point;
+        }
+        road.RemoveRange(0, point);
     }
 
     /// <summary>Takes a list of points as the carriage's road and shows it on the first.</summary>
