@@ -69,7 +69,7 @@ public sealed partial class MapCamManager : Component
         MapTileManager tiles = MapTileManager.Instance;
         Int3 unit = tiles.DoWorld2Tile(tiles.DoWorldOffset(cavalry.Transform.Position));
         Int3 target = tiles.DoWorld2Tile(tiles.DoWorldOffset(pos));
-        if (!IsOnMap(target))
+        if (!MapTileManager.IsOnMap(target))
         {
             Log.Info($"The tile map does not reach {pos}.");
             return;
@@ -110,7 +110,4 @@ public sealed partial class MapCamManager : Component
         }
         carriage.Instantiate().GetComponent<mache>()?.createPath(near[Dice.Integer(0, near.Count)]);
     }
-
-    private static bool IsOnMap(Int3 cell) =>
-        cell.X <= 0 && cell.Y <= 0 && -cell.Y < MapTileManager.tileMapWidth && -cell.X < MapTileManager.tileMapHeight;
 }

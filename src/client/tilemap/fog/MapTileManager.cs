@@ -158,6 +158,9 @@ public sealed partial class MapTileManager : Singleton<MapTileManager>
     /// <summary>The tile of a cell: X from its y, Y from its x.</summary>
     internal static Int2 TileOf(Int3 cell) => new(Math.Abs(cell.Y), Math.Abs(cell.X));
 
+    /// <summary>Whether a cell is one of the map's tiles.</summary>
+    internal static bool IsOnMap(Int3 cell) => cell.X <= 0 && cell.Y <= 0 && -cell.Y < tileMapWidth && -cell.X < tileMapHeight;
+
     /// <summary>The cell of a tile.</summary>
     internal static Int3 CellOf(int x, int y) => new(-y, -x, 0);
 

@@ -42,7 +42,11 @@ public sealed class MapManager : Component
 
         Vector3 ground = ray.At(-ray.Origin.Z / ray.Direction.Z);
         MapTileManager tiles = MapTileManager.Instance;
-        UpdateClickEffect(tiles.DoWorld2Tile(tiles.DoWorldOffset(ground)));
+        Int3 cell = tiles.DoWorld2Tile(tiles.DoWorldOffset(ground));
+        if (MapTileManager.IsOnMap(cell))
+            UpdateClickEffect(cell);
+        else
+            Log.Info($"The tile map does not reach {ground}.");
     }
 
     /// <summary>Puts the mark on a cell and sends the unit there; a click on the unit's own cell selects it.</summary>

@@ -53,8 +53,10 @@ public sealed partial class MapUnit : Component
         moveList.Clear();
         currentIdx = 0;
 
+        // A search towards a tile off the map would look at every tile it can reach before giving up.
         List<Int2> path = [];
-        if (!PathFinder.FindPath(MapSize, new Int2(-from.X, -from.Y), new Int2(-to.X, -to.Y), static (_, _) => 1, path))
+        if (!MapTileManager.IsOnMap(new Int3(from.X, from.Y, 0)) || !MapTileManager.IsOnMap(new Int3(to.X, to.Y, 0))
+            || !PathFinder.FindPath(MapSize, new Int2(-from.X, -from.Y), new Int2(-to.X, -to.Y), static (_, _) => 1, path))
             return;
 
         MapTileManager tiles = MapTileManager.Instance;
