@@ -89,7 +89,7 @@ public sealed class RouteTests : IDisposable
     [InlineData(170, 2)]
     [InlineData(-170, 2)]
     [InlineData(95, 9)]
-    public void The_cavalry_keeps_its_facing_between_the_sectors(float angle, int code) => Assert.Equal(code, QiBing.Facing(angle, 9));
+    public void Walkers_face_by_sector_and_fall_back_between_them(float angle, int code) => Assert.Equal(code, Stepping.Facing(angle, 9));
 
     [Theory]
     [InlineData(1, 0, 5)]

@@ -83,7 +83,7 @@ public sealed partial class MapCamManager
         parent = new SceneObject(name);
     }
 
-    private static float Angle(Vector3 direction) => MathF.Atan2(direction.X, direction.Y) * 57.295776f;
+    private static float Angle(Vector3 direction) => MathF.Atan2(direction.X, direction.Y) * Stepping.Degrees;
 
     private static Quaternion Turn(float degrees) => Quaternion.CreateFromAxisAngle(IntoScreen, float.DegreesToRadians(degrees));
 }

@@ -63,23 +63,11 @@ public sealed class QiBing : Component
             return;
         }
 
-        dir = Facing(MathF.Atan2(at.Y - next.Y, next.X - at.X) * 57.295776f, dir);
+        dir = Stepping.Facing(MathF.Atan2(at.Y - next.Y, next.X - at.X) * Stepping.Degrees, dir);
         SetDir(dir + Moving);
         Transform.Position = Stepping.Towards(at, next, step);
         updateMask = true;
     }
-
-    /// <summary>The facing for a heading in degrees, a positive one pointing down the screen; the old facing between the sectors.</summary>
-    internal static int Facing(float angle, int old) => angle switch
-    {
-        >= -15 and < 30 => 5,
-        >= 45 and <= 90 => 6,
-        >= -70 and <= -20 => 4,
-        >= 100 and <= 160 => 1,
-        >= -150 and <= -90 => 3,
-        >= -180 and < -160 or > 160 and <= 180 => 2,
-        _ => old,
-    };
 
     private void Stand()
     {

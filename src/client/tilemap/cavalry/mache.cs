@@ -51,7 +51,7 @@ public sealed class mache : Component
     /// <summary>Turns the carriage from one point towards the next: "dir" 3 is east, 5 south, 7 west and 1 north, the rest between.</summary>
     public void DoChangeDir(Vector3 current, Vector3 next)
     {
-        float angle = MathF.Atan2(current.Y - next.Y, next.X - current.X) * 57.295776f;
+        float angle = MathF.Atan2(current.Y - next.Y, next.X - current.X) * Stepping.Degrees;
         if (anim.Exists())
             anim.SetParameter("dir", DirectionOf(angle));
     }

@@ -1,3 +1,5 @@
+using Valdoria;
+
 public sealed partial class MapUnit
 {
     private const float DottedWidth = 0.15f, SolidWidth = 0.3f, SolidPiece = 2;
@@ -76,7 +78,7 @@ public sealed partial class MapUnit
     }
 
     /// <summary>The angle from the screen's up of a direction, in degrees, clockwise.</summary>
-    private static float Angle(Vector3 direction) => MathF.Atan2(direction.X, direction.Y) * 57.295776f;
+    private static float Angle(Vector3 direction) => MathF.Atan2(direction.X, direction.Y) * Stepping.Degrees;
 
     private static void Place(SpriteRenderer piece, Vector3 from, Vector3 to, float width, float angle)
     {

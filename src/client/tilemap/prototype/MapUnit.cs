@@ -111,16 +111,7 @@ public sealed partial class MapUnit : Component
     public int GetDir(Vector3 from, Vector3 to)
     {
         // The y difference runs from the destination to the unit, so a positive angle points down the screen.
-        float angle = MathF.Atan2(from.Y - to.Y, to.X - Transform.Position.X) * 57.295776f;
-        return angle switch
-        {
-            >= -15 and < 30 => 5,
-            >= 45 and <= 90 => 6,
-            >= -70 and <= -20 => 4,
-            >= 100 and <= 160 => 1,
-            >= -150 and <= -90 => 3,
-            >= -180 and < -160 or > 160 and <= 180 => 2,
-            _ => 1,
-        };
+        float angle = MathF.Atan2(from.Y - to.Y, to.X - Transform.Position.X) * Stepping.Degrees;
+        return Stepping.Facing(angle, otherwise: 1);
     }
 }
