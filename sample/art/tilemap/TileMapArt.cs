@@ -179,7 +179,8 @@ internal sealed class TileMapArt : IRecipe
         builtIn.Png("Materials/dash.png", dash, new { wrap = "Repeat", mipmaps = true });
         builtIn.Json("Materials/line.asset", Typed("Material", new
         {
-            shader = "Sprite", textures = new Dictionary<string, string> { ["_MainTex"] = "@Materials/dash.png" },
+            shader = "Sprite",
+            textures = new Dictionary<string, string> { ["_MainTex"] = "@Materials/dash.png" },
             vectors = new Dictionary<string, int[]> { ["_BaseMap_ST"] = [1, 1, 0, 0] },
         }));
 

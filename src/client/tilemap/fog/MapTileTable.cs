@@ -50,6 +50,7 @@ public sealed class MapTileTable : IReadOnlyDictionary<int, MapTile>
         return true;
     }
 
+    /// <summary>Every index with its record, from 0; each record is made as it is reached.</summary>
     public IEnumerator<KeyValuePair<int, MapTile>> GetEnumerator() =>
         Keys.Select(index => KeyValuePair.Create(index, this[index])).GetEnumerator();
 
