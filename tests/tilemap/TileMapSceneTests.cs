@@ -22,7 +22,7 @@ public sealed class TileMapSceneTests : IDisposable
     {
         Open("fog");
         QiBing rider = Scenes.Find("qibing0")!.GetComponent<QiBing>()!;
-        Int2 home = TileUnder(rider.Transform.Position), goal = home + new Int2(3, 4);
+        Int2 home = TileUnder(rider.Transform.Position), goal = NextToACarriage(home);
         Assert.False(Tiles.m_showTileMap[Index(home)].isShowMask);
         Assert.True(Tiles.m_showTileMap[Index(goal)].isShowMask);
         Assert.NotEmpty(Scenes.FindAll<mache>());
@@ -79,6 +79,20 @@ public sealed class TileMapSceneTests : IDisposable
         Assert.Equal(goal, TileUnder(unit.Transform.Position));
         host.SavePicture("prototype-after");
     }
+
+    /// <summary>A tile beside the nearest carriage that a route reaches, so that the fog opens over the carriage.</summary>
+    private static Int2 NextToACarriage(Int2 home)
+    {
+        var controller = Scenes.FindFirst<MapCamManager>()!;
+        Int2 carriage = Scenes.FindAll<mache>().Select(cart => TileUnder(cart.Transform.Position))
+            .MinBy(tile => Math.Abs(tile.X - home.X) + Math.Abs(tile.Y - home.Y));
+        int[] steps = [1, -1, 0, 2, -2];
+        return (from dx in steps from dy in steps select carriage + new Int2(dx, dy))
+            .First(tile => tile != home && ScreenOf(tile) is { X: > 40 and < 1240, Y: > 40 and < 680 }
+                && controller.PlanRoute(Cell(home), Cell(tile)).Count > 1);
+    }
+
+    private static Int3 Cell(Int2 tile) => new(-tile.Y, -tile.X, 0);
 
     private static int Index(Int2 tile) => MapTileManager.DoTile2Index(tile.X, tile.Y);
 

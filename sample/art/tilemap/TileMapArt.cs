@@ -59,7 +59,7 @@ internal sealed class TileMapArt : IRecipe
     {
         float inside = Smooth(0.78f, 0.5f, Tiles.FromCentre(ground));
         float cloud = Tiles.Grain(ground, perTile: 3, seed: 11, octaves: 3);
-        return new Vector4(Night.Rgb().Mix(Mist, 0.25f * cloud), inside * (0.74f + 0.08f * cloud));
+        return new Vector4(Night.Rgb().Mix(Mist, 0.25f * cloud), inside * (0.9f + 0.08f * cloud));
     });
 
     private static Picture City() => Tiles.Paint(0.5f, ground =>

@@ -6,6 +6,7 @@ namespace Engine;
 /// <remarks>
 /// Cells are kept packed, so a map of millions costs a few bytes each; the work of a frame follows the view, not the map. Rows are
 /// drawn from the back, and neighbours with the same texture share a draw call. The z of a cell is not kept: there is one layer.
+/// Cells are placed in the tile-map's own space, so keep it at its grid's origin.
 /// </remarks>
 public sealed class Tilemap : Renderer
 {
