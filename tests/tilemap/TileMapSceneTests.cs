@@ -60,6 +60,19 @@ public sealed class TileMapSceneTests : IDisposable
     }
 
     [Fact]
+    public void Opening_the_scene_again_tracks_the_new_rider_as_the_first()
+    {
+        Open("fog");
+        host.RunLua("require('Sample').Menu()");
+        host.RunUntil(() => Scenes.Find("TileMap") is null);
+        host.RunLua("require('Sample').Open('fog')");
+        host.RunUntil(() => Scenes.Find("qibing0") is not null);
+        host.Step(3);
+        Assert.Equal(["qibing0"], Tiles.m_selfs.Select(unit => unit.Name));
+        Assert.False(Tiles.m_showTileMap[Index(TileUnder(Scenes.Find("qibing0")!.Transform.Position))].isShowMask);
+    }
+
+    [Fact]
     public void The_prototype_unit_walks_to_a_clicked_tile_and_shows_its_route_as_dots_once_selected()
     {
         Open("prototype");

@@ -1,5 +1,5 @@
---- The tile map in the open: click a tile to send the unit there by the shortest path; click the unit to select it, which
--- shows its route as dots.
+--- The tile map in the open: click a tile to send the unit there by the shortest path, with a solid line to the flag; click
+-- the unit to select it. A script that moves a selected unit with MoveTo2 sees its route drawn as dots.
 local Cells = require('Fog.Cells')
 local Ground = require('Fog.Ground')
 local UI = require('UI')
@@ -17,7 +17,7 @@ function Prototype.Open(done, options)
     local unit = scene.Transform:Find('Unit')
     unit.Position = Cells.Foot(HOME_X, HOME_Y)
     map:Find('Main Camera').Position = { x = unit.Position.x, y = unit.Position.y, z = -16 }
-    UI.Find(map, 'Canvas/Hint', Host.Engine.Text).Value = 'Click a tile to walk there. Click the unit to see its route.'
+    UI.Find(map, 'Canvas/Hint', Host.Engine.Text).Value = 'Click a tile to walk there. Click the unit to select it.'
     done()
 end
 
