@@ -121,7 +121,7 @@ internal sealed class TileStore
             return 0;
         if (!tileNumbers.TryGetValue(tile, out ushort number))
         {
-            number = checked((ushort)tiles.Count);
+            number = Next(tiles.Count);
             tileNumbers[tile] = number;
             tiles.Add(tile);
         }
@@ -132,7 +132,7 @@ internal sealed class TileStore
     {
         if (!transformNumbers.TryGetValue(transform, out ushort number))
         {
-            number = checked((ushort)transforms.Count);
+            number = Next(transforms.Count);
             transformNumbers[transform] = number;
             transforms.Add(transform);
         }
@@ -140,6 +140,10 @@ internal sealed class TileStore
             Reach = Math.Max(Reach, ReachOf(sprite.Bounds, transform));
         return number;
     }
+
+    private static ushort Next(int count) => count <= ushort.MaxValue
+        ? (ushort)count
+        : throw new InvalidOperationException($"A tile-map holds at most {ushort.MaxValue} different tiles, and as many transforms.");
 
     private static float ReachOf(Rect bounds, Matrix4x4 transform)
     {

@@ -4,7 +4,7 @@ local UI = require('UI')
 
 local Ground = {}
 
-local PATCHES, NEAR_PATCHES = 5000, 260
+local PATCHES, NEAR_PATCHES = 5000, 160
 
 local function pairOf(name)
     return Cells.Pair(UI.Load('Assets/Fog/Ground.png#' .. name, Host.Engine.Sprite))
@@ -13,15 +13,21 @@ end
 --- Paints the map named "Ground" below `root`; the same seed gives the same land.
 function Ground.Paint(root, homeX, homeY)
     local map = UI.Find(root, 'Grid/Ground', Host.Engine.Tilemap)
-    local kinds = { pairOf('meadow'), pairOf('heath'), pairOf('forest'), pairOf('meadow') }
+    local meadow, heath = pairOf('meadow'), pairOf('heath')
+    local kinds = { meadow, heath, meadow, pairOf('forest'), heath, meadow }
     Cells.Fill(map, pairOf('grass'), 0, 0, Cells.SIZE - 1, Cells.SIZE - 1)
 
     local random = Host.Engine.Dice
     random.Seed(7)
+    -- A rounded blob: each column a span of rows, longest in the middle, with ragged ends.
     local function patch(x, y, reach)
         local kind = kinds[random.Integer(1, #kinds + 1)]
-        local width, height = random.Integer(1, reach), random.Integer(1, reach)
-        Cells.Fill(map, kind, x - width, y - height, x + width, y + height)
+        local across, along = random.Integer(1, reach + 1), random.Integer(1, reach + 1)
+        for column = x - across, x + across do
+            local fromMiddle = (column - x) / (across + 1)
+            local half = math.floor(along * math.sqrt(1 - fromMiddle * fromMiddle) + 0.5)
+            Cells.Fill(map, kind, column, y - half - random.Integer(0, 2), column, y + half + random.Integer(0, 2))
+        end
     end
     for _ = 1, PATCHES do
         patch(random.Integer(0, Cells.SIZE), random.Integer(0, Cells.SIZE), 6)
