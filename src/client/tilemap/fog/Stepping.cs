@@ -1,0 +1,31 @@
+namespace Valdoria;
+
+/// <summary>How the tile map's walkers move and face: a fixed step a frame, and six facings.</summary>
+internal static class Stepping
+{
+    /// <summary>Degrees in a radian, to the digits that the facings' sector bounds were chosen with.</summary>
+    public const float Degrees = 57.295776f;
+
+    /// <summary>
+    /// The facing, 1 to 6, for a heading in degrees that grows down the screen: 5 east, 6 south, 1 south-west, 2 west, 3 north-west
+    /// and 4 north-east. Headings between the sectors get the fallback.
+    /// </summary>
+    public static int Facing(float angle, int otherwise) => angle switch
+    {
+        >= -15 and < 30 => 5,
+        >= 45 and <= 90 => 6,
+        >= -70 and <= -20 => 4,
+        >= 100 and <= 160 => 1,
+        >= -150 and <= -90 => 3,
+        >= -180 and < -160 or > 160 and <= 180 => 2,
+        _ => otherwise,
+    };
+
+    /// <summary>A step from a point towards a goal, landing on the goal when it is nearer than the step.</summary>
+    public static Vector3 Towards(Vector3 from, Vector3 goal, float step)
+    {
+        Vector3 left = goal - from;
+        float distance = left.Length();
+        return distance <= step || distance == 0 ? goal : from + left / distance * step;
+    }
+}
