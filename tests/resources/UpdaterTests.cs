@@ -47,8 +47,9 @@ public sealed class UpdaterTests : IDisposable
             host.Clock.Advance(0.01);
         };
 
+        long now = DateTimeEx.Since1970Seconds();
         Assert.Equal([Verify, GetRemoteVersion, ReadyToUpdate, UpdateProcess, ReLoadAssets, Complete], Update());
-        Assert.Equal("/res/Windows/1.0.1.bytes?" + DateTimeEx.Since1970Seconds(), server.Web.Requests.First());
+        Assert.Equal("/res/Windows/1.0.1.bytes?" + now, server.Web.Requests.First());
         Assert.Equal([newer.Rows[0].hash], server.TakePackRequests());
         Assert.Equal((newer.Rows[0].len, newer.Rows[0].len), progress);
 

@@ -76,6 +76,7 @@ internal sealed class ProgramWindow : Component
         return own ? (uint)Window.OwnerThread : 0;
     }
 
+    /// <summary>Sets a window's title; false when the handle is not the program's window.</summary>
     public static bool SetWindowTextW(nint hWnd, string lpString)
     {
         if (PInvoke.IsOwn(hWnd))
@@ -84,7 +85,11 @@ internal sealed class ProgramWindow : Component
     }
 
     /// <summary>Minimises the window, as the system's function of this name does; it closes nothing.</summary>
-    public static bool CloseWindow(nint hWnd) => PInvoke.ShowWindow(hWnd, PInvoke.SW_SHOWMINIMIZED) || PInvoke.IsOwn(hWnd);
+    public static bool CloseWindow(nint hWnd)
+    {
+        PInvoke.ShowWindow(hWnd, PInvoke.SW_SHOWMINIMIZED);
+        return PInvoke.IsOwn(hWnd);
+    }
 
     /// <summary>Hands a message to the window's procedure.</summary>
     public static nint SendMessageA(nint hWnd, uint Msg, nint wParam, nint lParam) => PInvoke.SendMessage(hWnd, Msg, wParam, lParam);
