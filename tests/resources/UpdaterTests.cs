@@ -40,12 +40,21 @@ public sealed class UpdaterTests : IDisposable
     {
         PackSet newer = Publish("1.0.1");
         (long Done, long All) progress = default;
-        updater.onUpdateProgress = (done, all, _) => progress = (done, all);
+        float fastest = 0;
+        updater.onUpdateProgress = (done, all, speed) =>
+        {
+            (progress, fastest) = ((done, all), Math.Max(fastest, speed));
+            host.Clock.Advance(0.01);
+        };
 
+        long now = DateTimeEx.Since1970Seconds();
         Assert.Equal([Verify, GetRemoteVersion, ReadyToUpdate, UpdateProcess, ReLoadAssets, Complete], Update());
-        Assert.Equal("/res/Windows/1.0.1.bytes?" + DateTimeEx.Since1970Seconds(), server.Web.Requests.First());
+        Assert.Equal("/res/Windows/1.0.1.bytes?" + now, server.Web.Requests.First());
         Assert.Equal([newer.Rows[0].hash], server.TakePackRequests());
         Assert.Equal((newer.Rows[0].len, newer.Rows[0].len), progress);
+
+        // Over in less than the time between two samples, the download still shows a speed.
+        Assert.True(fastest > 0);
         Assert.Equal(("1.0.1", "1.0.1", "newer"), (Assets.GetVersion(), Settings.Get("version"), NoteText));
 
         Assert.Equal([Verify, GetRemoteVersion, Complete], Update());

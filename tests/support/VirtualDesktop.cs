@@ -19,6 +19,9 @@ internal sealed class VirtualDesktop : IDisposable
         Start("openbox", "--startup", $"touch {folder["managed"]}").WaitUntil(() => File.Exists(folder["managed"]));
     }
 
+    /// <summary>The X display's name, for a program to reach it by.</summary>
+    public string Display => display;
+
     /// <summary>Starts a program on this desktop. It is ended with the desktop.</summary>
     public RunningProgram Start(params string[] command)
     {

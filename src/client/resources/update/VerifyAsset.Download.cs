@@ -158,6 +158,10 @@ internal sealed partial class VerifyAsset
             speed = downloaded > LastDownloaded ? (float)((downloaded - LastDownloaded) / (elapsed - _lastTime)) : 0;
             (_lastTime, LastDownloaded) = (elapsed, downloaded);
         }
-        onUpdateProgress?.Invoke(downloaded, TotalDownloadSize, speed);
+
+        // Before the first sample the average so far stands in, or a short update would show no speed at all.
+        bool sampled = _lastTime > 0;
+        float shown = sampled || elapsed <= 0 ? speed : (float)(downloaded / elapsed);
+        onUpdateProgress?.Invoke(downloaded, TotalDownloadSize, shown);
     }
 }

@@ -44,6 +44,9 @@ internal static unsafe partial class Window
                 Screen.IsShown = type != SDL_EVENT_WINDOW_MINIMIZED;
                 Application.ReportPause(!Screen.IsShown);
                 break;
+            case SDL_EVENT_WINDOW_RESIZED:
+                Resized.Raise();
+                break;
             case SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED or SDL_EVENT_WINDOW_SAFE_AREA_CHANGED
                 or SDL_EVENT_DISPLAY_ORIENTATION:
                 Measure();

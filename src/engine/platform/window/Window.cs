@@ -54,6 +54,7 @@ internal static unsafe partial class Window
         try
         {
             headless |= Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") == OffscreenDriver;
+            OwnerThread = Environment.CurrentManagedThreadId;
             StartVideo(headless);
             Screen.Resize(size ?? (headless ? Screen.DefaultSize : FittingSize()));
             CreateContext(headless);
