@@ -54,6 +54,15 @@ public sealed class ChannelTests : IDisposable
         Assert.Equal("http://phone", ChannelData.PackageUrl());
     }
 
+    [Fact]
+    public void The_quit_hook_lets_the_quit_go_ahead_also_without_a_launcher()
+    {
+        Assert.True(ChannelData.WantsToQuit());
+        host.Step();
+        Assert.True(Application.HasQuit);
+        Assert.Contains("Channel Data WantsToQuit", host.LogLines);
+    }
+
     [Theory]
     [InlineData("""{ "standlone": { "ver": "1.0.1", "extra": 1 }, "android": { "ver": "2" } }""", "1.0.1")]
     [InlineData("""{ "android": { "ver": "2" } }""", null)]
