@@ -37,6 +37,26 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Lines_from_many_threads_reach_the_file_whole_and_stay_out_of_the_capture()
+    {
+        const int Threads = 8, Lines = 500;
+        static string Line(int thread, int line) => $"thread {thread} line {line} {new string('x', line % 97)}";
+
+        new SceneObject("log").AddComponent<Logger>();
+        Thread[] threads = [.. Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
+        {
+            for (int line = 0; line < Lines; line++)
+                Log.Warning(Line(thread, line));
+        }))];
+        Array.ForEach(threads, thread => thread.Start());
+        Array.ForEach(threads, thread => thread.Join());
+
+        var expected = Enumerable.Range(0, Threads).SelectMany(thread => Enumerable.Range(0, Lines).Select(line => Line(thread, line)));
+        Assert.Equal(expected.Order(StringComparer.Ordinal), File.ReadAllLines(host.Folder["data/log.log"]).Order(StringComparer.Ordinal));
+        Assert.Empty(LoggerData.allItmes);
+    }
+
+    [Fact]
     public void A_logger_that_cannot_open_its_file_leaves_the_working_one_writing()
     {
         new SceneObject("log").AddComponent<Logger>();
