@@ -6,7 +6,11 @@ public sealed class ChannelTests : IDisposable
 {
     private readonly TestHost host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        ChannelData.RemteConfig = null;
+        host.Dispose();
+    }
 
     [Theory]
     [InlineData("", "", "http://debug/v?sign=1&sdk_type=0")]
@@ -19,6 +23,44 @@ public sealed class ChannelTests : IDisposable
         Assert.Equal(developer != "mine/v", ChannelData.SetDebugEnvUrl(developer));
         Settings.Forget();
         Assert.Equal(expected, ChannelData.GetRemoteUrl());
+    }
+
+    [Fact]
+    public void Only_an_absolute_developer_address_is_kept_and_the_empty_one_clears_it()
+    {
+        host.AddBuiltIn("channel.asset", """{ "ChannelData": { "remoteUrl": "http://live/v", "enableDebug": false } }""");
+        Settings.Set(ChannelData.DEVELOP_ENV, "mine/v");
+        Assert.Equal(("http://live/v?sign=1&sdk_type=0", false), (ChannelData.GetRemoteUrl(), ChannelData.CanShowGM()));
+
+        Assert.True(ChannelData.SetDebugEnvUrl("http://mine/v"));
+        Assert.False(ChannelData.SetDebugEnvUrl("/mine/other"));
+        Assert.Equal(("http://mine/v?sign=1", true), (ChannelData.GetRemoteUrl(), ChannelData.CanShowGM()));
+
+        Assert.True(ChannelData.SetDebugEnvUrl(""));
+        Assert.Equal(("http://live/v?sign=1&sdk_type=0", false), (ChannelData.GetRemoteUrl(), ChannelData.CanShowGM()));
+    }
+
+    [Fact]
+    public void Scripts_read_the_settings_and_the_package_address_once_the_configuration_has_come()
+    {
+        Assert.Contains("\"channel\"", Assert.Throws<InvalidOperationException>(ChannelData.GetServerSign).Message);
+        host.AddBuiltIn("channel.asset", """{ "ChannelData": { "version": "1.0.0", "languageType": "Korean", "channel": "_4", "SteamAppID": 480 } }""");
+        const string Read = "local c = Host.ChannelData return c.PackageUrl() .. ' ' .. c.GetLanguageType() .. ' ' .. c.GetServerSign() .. ' ' .. c.SteamAppID";
+        Assert.Equal("1.0.0 Korean 4 480", host.RunLua<string>(Read));
+
+        ChannelData.RemteConfig = new RemoteItem { package = "http://full", package_phone = "http://phone" };
+        Assert.Equal("http://full", host.RunLua<string>("return Host.ChannelData.PackageUrl()"));
+        Assert.Equal("http://phone", host.RunLua<string>("Host.ChannelData.Instance.enableAccount = true return Host.ChannelData.RemteConfig.package_phone"));
+        Assert.Equal("http://phone", ChannelData.PackageUrl());
+    }
+
+    [Fact]
+    public void The_quit_hook_lets_the_quit_go_ahead_also_without_a_launcher()
+    {
+        Assert.True(ChannelData.WantsToQuit());
+        host.Step();
+        Assert.True(Application.HasQuit);
+        Assert.Contains("Channel Data WantsToQuit", host.LogLines);
     }
 
     [Theory]

@@ -72,7 +72,10 @@ public sealed class PackStreamTests : IDisposable
 
     [Theory]
     [InlineData(1023, "1023.00B", "1023.00B/s")]
+    [InlineData(1024, "1.00KB", "1.00KB/s")]
     [InlineData(1536, "1.00KB", "1.50KB/s")]
+    [InlineData(1048575, "1023.00KB", "1024.00KB/s")]
+    [InlineData(1048576, "1.00MB", "1.00MB/s")]
     [InlineData(1572864, "1.50MB", "1.50MB/s")]
     public void Sizes_are_shown_in_whole_kilobytes_and_speeds_are_not(int bytes, string size, string speed) =>
         Assert.Equal((size, speed), (DownloadUnit.GetDisplaySize(bytes), DownloadUnit.GetDisplaySpeed(bytes)));

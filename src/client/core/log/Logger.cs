@@ -14,13 +14,14 @@ internal sealed class Logger : Component
     {
         SceneObject.KeepAcrossScenes();
 
+        // Unbuffered: the last lines before a crash are the ones that matter. Opened before the logger
+        // that writes now is stopped, so a file that cannot be opened costs no lines.
+        var file = new FileStream(Path.Combine(Application.DataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+
         // A scene that is loaded again brings a second logger, and no line may be written twice.
         if (writer.Exists())
             writer.Close();
-        writer = this;
-
-        // Unbuffered: the last lines before a crash are the ones that matter.
-        logfile = new FileStream(Path.Combine(Application.DataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        (writer, logfile) = (this, file);
         Log.AnyThreadMessage += Write;
     }
 
