@@ -40,7 +40,7 @@ public abstract class AggregatorListener : Component, IAggregatorListener
     private protected string UserJson(AggregatorUser user)
     {
         using var text = new MemoryStream();
-        using (var json = new Utf8JsonWriter(text))
+        using (var json = new Utf8JsonWriter(text, SDKMessage.Writing))
         {
             json.WriteStartObject();
             json.WriteString("errMsg", user.errMsg);

@@ -55,7 +55,7 @@ public sealed class SDKAndroid : Singleton<SDKAndroid>
             if (arguments[1] is JavaObject record)
             {
                 using var text = new MemoryStream();
-                using (var json = new Utf8JsonWriter(text))
+                using (var json = new Utf8JsonWriter(text, SDKMessage.Writing))
                 {
                     json.WriteStartObject();
                     json.WriteNumber("uid", Convert.ToInt64(record.Get("uid")));

@@ -7,6 +7,9 @@ internal sealed class SDKMessage
     // The Java side reads the texts as they are; nothing here goes into a web page.
     private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>For the records written by hand, in the same form.</summary>
+    internal static readonly JsonWriterOptions Writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>"init", "login", "loginout", "verify", "switch", "exit", or a permission answer's kind.</summary>
     public string type = "";
 
