@@ -6,6 +6,11 @@ namespace Engine;
 /// <summary>Finds and reads a QR code in a picture, such as a frame of a <see cref="CameraFeed"/>.</summary>
 public static class QrReader
 {
+    /// <summary>The text of the QR code in a texture of four bytes a pixel; none when it holds no readable code.</summary>
+    public static string? Decode(Texture picture) => picture.Layout == PixelLayout.Rgba
+        ? Decode(picture.Pixels.ToArray(), picture.Width, picture.Height)
+        : throw new ArgumentException($"'{picture.Name}' is not a colour texture.");
+
     /// <summary>The text of the QR code in RGBA pixels, rows from the bottom up; none when it holds no readable code.</summary>
     public static string? Decode(byte[] pixels, int width, int height)
     {
