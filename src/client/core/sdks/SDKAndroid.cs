@@ -22,7 +22,7 @@ public sealed class SDKAndroid : Singleton<SDKAndroid>
     public void Init()
     {
         using JavaObject player = Java.Required.FindClass(Java.PlayerClass);
-        Log.Info($"unityPlayer : {player}");
+        Log.Info($"player : {player}");
         activity = (JavaObject)player.Get("currentActivity")!;
         Log.Info($"activity : {activity}");
         using JavaObject sdkClass = Java.Required.FindClass(SdkClass);

@@ -86,21 +86,18 @@ internal sealed class VideoDecoder : IDisposable
 
     private static string FirstLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim() ?? text;
 
-    private FFMpegArguments Input() => IsWeb(source)
-        ? FFMpegArguments.FromUrlInput(new Uri(source))
-        : FFMpegArguments.FromFileInput(LocalPath(source), verifyExists: false);
+    private Task<FFMpegResult> Run(IPipeSink sink, Action<FFMpegOutputOptions> output) => (IsWeb(source)
+            ? FFMpegArguments.FromUrlInput(new Uri(source))
+            : FFMpegArguments.FromFileInput(LocalPath(source), verifyExists: false))
+        .OutputToPipe(sink, output)
+        .CancellableThrough(stop.Token)
+        .ProcessAsynchronously(throwOnError: true, FFmpeg.Options());
 
     private async Task DecodePictures()
     {
         try
         {
-            await Input()
-                .OutputToPipe(new PictureSink(this), options => options
-                    .DisableAudio()
-                    .WithCustomArgument("-vf vflip -pix_fmt rgba")
-                    .ForceFormat("rawvideo"))
-                .CancellableThrough(stop.Token)
-                .ProcessAsynchronously(throwOnError: true, FFmpeg.Options());
+            await Run(new PictureSink(this), options => options.DisableAudio().WithCustomArgument("-vf vflip -pix_fmt rgba").ForceFormat("rawvideo"));
         }
         catch (Exception error) when (!stop.IsCancellationRequested)
         {
@@ -117,13 +114,7 @@ internal sealed class VideoDecoder : IDisposable
         var wav = new MemoryStream();
         try
         {
-            await Input()
-                .OutputToPipe(new StreamPipeSink(wav), options => options
-                    .DisableVideo()
-                    .WithAudioCodec("pcm_s16le")
-                    .ForceFormat("wav"))
-                .CancellableThrough(stop.Token)
-                .ProcessAsynchronously(throwOnError: true, FFmpeg.Options());
+            await Run(new StreamPipeSink(wav), options => options.DisableVideo().WithAudioCodec("pcm_s16le").ForceFormat("wav"));
             Sound = new AudioClip(wav.ToArray());
         }
         catch (Exception error) when (!stop.IsCancellationRequested)
