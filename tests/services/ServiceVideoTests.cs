@@ -53,6 +53,7 @@ public sealed class ServiceVideoTests : IDisposable
         host.RunLua("video:PlayHotVideo('films/intro.mp4', url .. '/clip.mp4')");
         host.RunUntil(() => Player.Texture is not null && PixelAt(0).R > 200);
         Assert.True(PixelAt(31).IsNear(new Color32(255, 255, 255, 255), 40), "the top row is the top of the picture");
+        Assert.True(Player.IsSounding, "the sound starts with the first picture");
         Assert.Equal(Videos.Clip, File.ReadAllBytes(Cached("films/intro.mp4")));
         Assert.Contains("----提示---------intro.mp4  下载成功", host.LogLines);
 
@@ -105,6 +106,19 @@ public sealed class ServiceVideoTests : IDisposable
         host.RunUntil(() => Player.Error is not null);
         Assert.Equal(0, new FileInfo(Cached("empty.mp4")).Length);
         Assert.Contains("no video", Player.Error);
+    }
+
+    [Fact]
+    public void A_damaged_video_is_an_error_and_the_player_can_play_the_next()
+    {
+        string damaged = host.Folder.Write("damaged.mp4", Videos.Clip[..(Videos.Clip.Length / 3)]);
+        Player.Url = damaged;
+        host.RunUntil(() => Player.Error is not null || Player.Texture is not null && !Player.IsPlaying);
+        Assert.False(Player.IsPlaying);
+
+        Player.Url = host.Folder.Write("whole.mp4", Videos.Clip);
+        host.RunUntil(() => Player.Texture is not null && PixelAt(0).R > 200);
+        Assert.Null(Player.Error);
     }
 
     [Theory]

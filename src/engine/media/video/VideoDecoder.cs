@@ -31,7 +31,8 @@ internal sealed class VideoDecoder : IDisposable
         FrameRate = video.AverageFrameRate is > 0 and < 1000 ? video.AverageFrameRate : 25;
         Seconds = media.Duration.TotalSeconds;
         _ = Task.Run(DecodePictures);
-        if (media.PrimaryAudioStream is not null)
+        IsSoundPending = media.PrimaryAudioStream is not null;
+        if (IsSoundPending)
             _ = Task.Run(DecodeSound);
     }
 
@@ -43,6 +44,9 @@ internal sealed class VideoDecoder : IDisposable
 
     /// <summary>The sound track, once it is decoded; none when the video is silent or its sound cannot be read.</summary>
     public AudioClip? Sound { get; private set; }
+
+    /// <summary>Whether the sound track is still being decoded.</summary>
+    public bool IsSoundPending { get; private set; }
 
     /// <summary>Why decoding stopped before the end; none while it goes well.</summary>
     public string? Failure { get; private set; }
@@ -99,9 +103,11 @@ internal sealed class VideoDecoder : IDisposable
         {
             await Run(new PictureSink(this), options => options.DisableAudio().WithCustomArgument("-vf vflip -pix_fmt rgba").ForceFormat("rawvideo"));
         }
-        catch (Exception error) when (!stop.IsCancellationRequested)
+        catch (Exception error)
         {
-            Failure = $"The video stopped: {FirstLine(error.Message)}";
+            // Once the player has let go, ffmpeg's broken pipe is how the stop shows, and no one is to hear of it.
+            if (!stop.IsCancellationRequested)
+                Failure = $"The video stopped: {FirstLine(error.Message)}";
         }
         finally
         {
@@ -117,9 +123,14 @@ internal sealed class VideoDecoder : IDisposable
             await Run(new StreamPipeSink(wav), options => options.DisableVideo().WithAudioCodec("pcm_s16le").ForceFormat("wav"));
             Sound = new AudioClip(wav.ToArray());
         }
-        catch (Exception error) when (!stop.IsCancellationRequested)
+        catch (Exception error)
         {
-            Log.Warning($"The sound of {source} cannot be played: {FirstLine(error.Message)}");
+            if (!stop.IsCancellationRequested)
+                Log.Warning($"The sound of {source} cannot be played: {FirstLine(error.Message)}");
+        }
+        finally
+        {
+            IsSoundPending = false;
         }
     }
 

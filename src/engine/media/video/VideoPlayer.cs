@@ -56,6 +56,9 @@ public sealed class VideoPlayer : Component
     /// <summary>The length in seconds; 0 until the video is open.</summary>
     public double Length => decoder?.Seconds ?? 0;
 
+    /// <summary>Whether the video's sound is playing now.</summary>
+    internal bool IsSounding => voice is not null;
+
     /// <summary>Why the last video could not be played; none when it could.</summary>
     public string? Error { get; private set; }
 
@@ -103,6 +106,12 @@ public sealed class VideoPlayer : Component
     protected override void OnLateUpdate()
     {
         if (decoder is null)
+            return;
+
+        // The sound cannot start late, so the pictures wait for it; and the video starts with its first picture.
+        if (decoder.IsSoundPending || shown == 0)
+            startedAt = Engine.Time.Real;
+        if (decoder.IsSoundPending)
             return;
 
         ShowDuePicture(decoder);
