@@ -152,11 +152,26 @@ public sealed class ServiceChannelTests : IDisposable
     }
 
     [Fact]
+    public void A_script_reads_a_java_static_field_and_calls_a_static_method()
+    {
+        java.Classes["android.os.Build"] = new() { ["MODEL"] = _ => "Pixel", ["getRadioVersion"] = _ => "g5300" };
+        host.RunLua("""
+            local Build, K = Host.Engine.JavaObject.FindClass('android.os.Build'), Host.KelvoExtension
+            note(K.GetStatic(Build, 'MODEL', false), K.GetStatic(Build, 'getRadioVersion', true))
+            Build:Dispose()
+            """);
+        Assert.Equal("Pixel g5300", Heard);
+        Assert.Equal(0, java.Held);
+    }
+
+    [Fact]
     public void On_the_desktop_every_channel_reports_that_it_is_absent()
     {
         Java.Runtime = null;
         Receiver<UCBridge>("UC");
-        foreach (string call in (string[])["receiver:InitSDK(1, '')", "Host.pelmora.PelmoraSDKAndroid.login()", "Host.SDKAndroid.Instance:Init()"])
+        string[] calls =
+            ["receiver:InitSDK(1, '')", "Host.pelmora.PelmoraSDKAndroid.login()", "Host.SDKAndroid.Instance:Init()", "Host.Engine.JavaObject.FindClass('a.B')"];
+        foreach (string call in calls)
             Assert.Contains("no Java runtime", Assert.Throws<LuaException>(() => host.RunLua(call)).Message);
     }
 
