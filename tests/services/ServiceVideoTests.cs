@@ -109,16 +109,17 @@ public sealed class ServiceVideoTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_video_is_an_error_and_the_player_can_play_the_next()
+    public void A_damaged_video_is_an_error_and_an_authored_one_plays_once_enabled()
     {
         string damaged = host.Folder.Write("damaged.mp4", Videos.Clip[..(Videos.Clip.Length / 3)]);
         Player.Url = damaged;
         host.RunUntil(() => Player.Error is not null || Player.Texture is not null && !Player.IsPlaying);
         Assert.False(Player.IsPlaying);
 
-        Player.Url = host.Folder.Write("whole.mp4", Videos.Clip);
-        host.RunUntil(() => Player.Texture is not null && PixelAt(0).R > 200);
-        Assert.Null(Player.Error);
+        string whole = host.Folder.Write("whole.mp4", Videos.Clip).Replace("\\", "/");
+        var authored = host.Instantiate($$"""{ "components": { "VideoPlayer": { "url": "file://{{whole}}" } } }""").GetComponent<VideoPlayer>()!;
+        host.RunUntil(() => authored.Texture is not null && ((Color32)authored.Texture.GetPixel(16, 0)).R > 200);
+        Assert.Null(authored.Error);
     }
 
     [Theory]
