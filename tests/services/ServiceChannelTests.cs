@@ -49,7 +49,10 @@ public sealed class ServiceChannelTests : IDisposable
     {
         java.Classes[pelmora.PelmoraSDKAndroid.BridgeClass] = new()
         {
-            ["setReceiverName"] = _ => null, ["init"] = _ => null, ["login"] = _ => null, ["setRole"] = _ => null,
+            ["setReceiverName"] = _ => null,
+            ["init"] = _ => null,
+            ["login"] = _ => null,
+            ["setRole"] = _ => null,
         };
         Receiver<pelmora.PelmoraEventHandle>("Box");
         host.RunLua("""
