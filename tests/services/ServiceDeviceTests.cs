@@ -75,6 +75,9 @@ public sealed class ServiceDeviceTests : IDisposable
     }
 
     [Fact]
+    public void The_system_cameras_open_nothing_that_is_not_there() => Assert.Null(new SdlCameras().Open("no such camera", 64, 64));
+
+    [Fact]
     public void A_picture_without_a_code_reads_as_none()
     {
         camera.Picture = Pictures.Paint(64, 64, (x, y) => new Color32((byte)(x * 4), (byte)(y * 4), 90, 255));
