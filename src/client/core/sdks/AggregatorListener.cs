@@ -37,19 +37,12 @@ public abstract class AggregatorListener : Component, IAggregatorListener
     private protected void Send(string type, string result, string data = "") =>
         SDKCallBack?.Invoke(new SDKMessage { type = type, result = result, data = data }.ToJson());
 
-    private protected string UserJson(AggregatorUser user)
+    private protected string UserJson(AggregatorUser user) => SDKMessage.Write(json =>
     {
-        using var text = new MemoryStream();
-        using (var json = new Utf8JsonWriter(text, SDKMessage.Writing))
-        {
-            json.WriteStartObject();
-            json.WriteString("errMsg", user.errMsg);
-            json.WriteString("uid", user.uid);
-            json.WriteString("userName", user.userName);
-            json.WriteString("token", user.token);
-            WriteUser(json, user);
-            json.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(text.ToArray());
-    }
+        json.WriteString("errMsg", user.errMsg);
+        json.WriteString("uid", user.uid);
+        json.WriteString("userName", user.userName);
+        json.WriteString("token", user.token);
+        WriteUser(json, user);
+    });
 }

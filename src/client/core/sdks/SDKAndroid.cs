@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 /// <summary>The Xiaomi game center's glue. Its answers reach <see cref="LoginCallBackSuccess"/> and <see cref="ExitGameCallBack"/> on the main thread.</summary>
 public sealed class SDKAndroid : Singleton<SDKAndroid>
 {
@@ -54,16 +52,12 @@ public sealed class SDKAndroid : Singleton<SDKAndroid>
             string account = "{}";
             if (arguments[1] is JavaObject record)
             {
-                using var text = new MemoryStream();
-                using (var json = new Utf8JsonWriter(text, SDKMessage.Writing))
+                account = SDKMessage.Write(json =>
                 {
-                    json.WriteStartObject();
                     json.WriteNumber("uid", Convert.ToInt64(record.Get("uid")));
                     json.WriteString("sessionId", record.Get("sessionId") as string);
                     json.WriteString("nikename", record.Get("nikename") as string);
-                    json.WriteEndObject();
-                }
-                account = System.Text.Encoding.UTF8.GetString(text.ToArray());
+                });
             }
             inner.finishLoginProcess(code, account);
         }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -7,8 +8,7 @@ internal sealed class SDKMessage
     // The Java side reads the texts as they are; nothing here goes into a web page.
     private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>For the records written by hand, in the same form.</summary>
-    internal static readonly JsonWriterOptions Writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions Writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>"init", "login", "loginout", "verify", "switch", "exit", or a permission answer's kind.</summary>
     public string type = "";
@@ -21,6 +21,19 @@ internal sealed class SDKMessage
 
     /// <summary>The JSON object with all three members, in this order.</summary>
     public string ToJson() => JsonSerializer.Serialize(this, Fields);
+
+    /// <summary>A record written member by member, in the same form as the messages.</summary>
+    public static string Write(Action<Utf8JsonWriter> members)
+    {
+        using var text = new MemoryStream();
+        using (var json = new Utf8JsonWriter(text, Writing))
+        {
+            json.WriteStartObject();
+            members(json);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(text.ToArray());
+    }
 
     /// <summary>None for an empty text; a text that is not JSON is a <see cref="JsonException"/>.</summary>
     public static SDKMessage? FromJson(string text) => text.Length == 0 ? null : JsonSerializer.Deserialize<SDKMessage>(text, Fields);
