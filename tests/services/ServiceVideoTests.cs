@@ -68,6 +68,18 @@ public sealed class ServiceVideoTests : IDisposable
     }
 
     [Fact]
+    public void A_web_address_streams_and_a_looping_video_starts_over()
+    {
+        int starts = 0;
+        Player.Started += () => starts++;
+        Player.Loop = true;
+        Player.Url = web.Address + "/clip.mp4";
+        host.RunUntil(() => starts == 2);
+        Assert.True(Player.IsPlaying);
+        Assert.Null(Player.Error);
+    }
+
+    [Fact]
     public void Only_one_fetch_runs_for_a_file_name_and_a_failed_one_leaves_nothing()
     {
         held = new TaskCompletionSource();
