@@ -49,7 +49,7 @@ internal static class Program
             string manifests = scratch.CreateSubdirectory("manifests").FullName;
             sample.Packs.WriteManifest(Path.Combine(manifests, ServedVersion + ".bytes"), ServedVersion);
 
-            using WebServer? web = options.Server is null ? new WebServer(ServedVersion, manifests, sample.Packs.Folder) : null;
+            using WebServer? web = options.Server is null ? new WebServer(ServedVersion, manifests, sample.Packs.Folder, SampleContent.MediaFolder) : null;
             using SampleServers servers = SampleServers.Start();
             string package = Path.Combine(scratch.FullName, "package");
             var installation = new Installation(package, sample.Content, options.Server ?? web!.ConfigUrl, servers, options.Open);

@@ -10,6 +10,9 @@ internal sealed record SampleContent(Content Content, PackSet Packs)
     /// <summary>Where scripts find the descriptor set of the protocol, for <c>pb.load</c>.</summary>
     public const string ProtocolPath = "Assets/Proto/protocol.bytes";
 
+    /// <summary>The art that is fetched over HTTP rather than packed, such as the gallery's voices and film.</summary>
+    public static string MediaFolder => Path.Combine(Repository.PathTo("artifacts/art"), "media");
+
     /// <summary>Makes whatever is out of date. Any number of processes may do so at once.</summary>
     public static SampleContent Build(params IEnumerable<string> overlays)
     {

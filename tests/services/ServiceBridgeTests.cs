@@ -110,16 +110,21 @@ public sealed class ServiceBridgeTests : IDisposable
     }
 
     [Fact]
-    public void Clips_and_the_quit_reach_their_bridges()
+    public void Clips_and_the_window_reach_their_bridges()
     {
         SceneObject target = Listen("AnimatorMessage", "ikEvent intEvent floatEvent strEvent objEvent", With("""
             "Animator": { "posePass": true, "graph": { "states": [{ "name": "a", "clip": { "events": [
               { "call": "OnAnimeEventInt", "number": 3 }, { "call": "OnAnimeEventFloat", "number": 0.5 },
               { "call": "OnAnimeEventString", "text": "hit" }, { "call": "OnAnimeEventObject" } ] } }] } }
             """));
-        Listen("ApplicationMessage", "onApplicationQuit", target);
+        Listen("ApplicationMessage", "onApplicationFocus onApplicationPause onApplicationQuit", target);
+        host.Step();
+        Application.ReportFocus(false);
+        Application.ReportPause(true);
         Application.Quit();
         host.Step();
-        Assert.Equal("intEvent=3 floatEvent=0.5 strEvent=hit objEvent ikEvent=0 onApplicationQuit", Heard);
+        Assert.Equal(
+            "intEvent=3 floatEvent=0.5 strEvent=hit objEvent ikEvent=0 onApplicationFocus=false onApplicationPause=true ikEvent=0 onApplicationQuit",
+            Heard);
     }
 }

@@ -16,6 +16,8 @@ public sealed class ServiceCipherTests : IDisposable
     [Theory]
     [InlineData("E.Md5String('abc', false)", "900150983cd24fb0d6963f7d28e17f72")]
     [InlineData("E.Md5String('', true)", "D41D8CD98F00B204E9800998ECF8427E")]
+    [InlineData("E.Md5String('message digest', false)", "f96b697d7cb7938d525a2f31aaf161d0")]
+    [InlineData("hex(RC4('Key'):Encrypt('Plaintext'))", "bbf316e8d940af0ad3")]
     [InlineData("hex(RC4('Secret'):Encrypt('Attack at dawn'))", "45a01f645fc35b383552544b9bf5")]
     [InlineData("(function(r) r:Encrypt('x') r:Reset() return hex(r:Encrypt('pe') .. r:Encrypt('dia')) end)(RC4('Wiki'))", "1021bf0420")]
     [InlineData("E.EncryptRC4vh('pedia', 'Wiki')", "\u0010!\u00bf\u0004 ")]

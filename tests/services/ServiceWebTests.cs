@@ -99,6 +99,19 @@ public sealed class ServiceWebTests : IDisposable
     }
 
     [Fact]
+    public void A_callback_that_raises_is_logged_and_the_queue_goes_on()
+    {
+        host.Lua.Globals.Set("file", host.Folder.Write("short.wav", TestHost.Wav(0.1f)));
+        host.RunLua("""
+            player = Host.LuaMessages.YIMAudioPlayer.Require(Host.Engine.SceneObject('voice'))
+            player.onComplete = function() heard[#heard + 1] = 'end' error('the script broke') end
+            player:PlayAudio(file, false) player:PlayAudio(file, false)
+            """);
+        Assert.Equal("end, end", Heard(2, TestHost.FrameTime));
+        Assert.Equal(2, host.TakeErrors().Count(error => error.Contains("the script broke")));
+    }
+
+    [Fact]
     public void A_program_gets_its_arguments_without_a_shell_and_its_exit_code_comes_back()
     {
         host.RunLua("""

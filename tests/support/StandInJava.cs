@@ -1,6 +1,6 @@
 namespace Tests;
 
-/// <summary>A Java runtime made of lambdas. Like a real one, it refuses a thread that has not attached itself.</summary>
+/// <summary>A Java runtime made of lambdas that records every call. Like a real one, it refuses a thread that has not attached itself.</summary>
 internal sealed class StandInJava : IJavaRuntime
 {
     private readonly int mainThread = Environment.CurrentManagedThreadId;
@@ -18,10 +18,16 @@ internal sealed class StandInJava : IJavaRuntime
 
     public Members Activity { get; } = [];
 
+    /// <summary>Every call and read, as "name(arguments)", in order.</summary>
+    public List<string> Calls { get; } = [];
+
     /// <summary>The objects that were handed out and not disposed of.</summary>
     public int Held => held;
 
     public JavaObject Wrap(Members members) => new Handle(this, members);
+
+    /// <summary>Answers as the Java side does: an operation with one text, on the object of that name.</summary>
+    public static void Answer(string objectName, string operation, string text) => JavaMessages.Post(objectName, operation, text);
 
     /// <summary>Gives the activity an asset manager that reads a folder.</summary>
     public void ServeAssets(string folder) =>
@@ -81,6 +87,8 @@ internal sealed class StandInJava : IJavaRuntime
         public override object? Call(string method, params object?[] arguments)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            lock (java.Calls)
+                java.Calls.Add($"{method}({string.Join(", ", arguments.Select(Show))})");
             proxied?.Invoke(method, arguments);
             if (proxied is not null)
                 return null;
@@ -91,6 +99,8 @@ internal sealed class StandInJava : IJavaRuntime
         }
 
         public override object? Get(string field) => Call(field);
+
+        private static string? Show(object? argument) => argument is Handle ? "object" : argument?.ToString();
 
         public override void Dispose()
         {

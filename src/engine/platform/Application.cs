@@ -24,6 +24,9 @@ public static partial class Application
     /// <summary>The user's folder for downloads, settings and the log.</summary>
     public static string DataFolder { get; internal set; } = "";
 
+    /// <summary>The folder for downloads that may be fetched again: inside the data folder, and never cleaned by the engine.</summary>
+    public static string CacheFolder => Path.Combine(DataFolder, "cache");
+
     /// <summary>The read-only folder that was installed with the program.</summary>
     public static string PackageFolder { get; internal set; } = "";
 

@@ -5,6 +5,9 @@ public abstract class JavaObject : IDisposable
 {
     internal JavaObject() { }
 
+    /// <summary>A Java class by its full name, whose calls and reads reach its static members. An error without a Java runtime.</summary>
+    public static JavaObject FindClass(string name) => Java.Required.FindClass(name);
+
     /// <summary>Calls a method; on a class, a static one. The arguments' types choose among overloads.</summary>
     public abstract object? Call(string method, params object?[] arguments);
 

@@ -9,4 +9,5 @@ return {
     { name = 'Pointer', icon = 'iconSword' },
     { name = 'Layout', icon = 'iconMap' },
     { name = 'Workbench', icon = 'iconFlag' },
+    { name = 'Services', icon = 'iconCastle' },
 }
