@@ -3,6 +3,35 @@
 
 Host.Engine = {}
 
+do
+---A failure that an account aggregator's plug-in reports.
+---@class Engine.AggregatorError
+---@field errMsg string # (read only)
+local AggregatorError = {}
+end
+
+---A failure that an account aggregator's plug-in reports.
+---@class Host.Engine.AggregatorError
+---@overload fun(errMsg: string): Engine.AggregatorError
+Host.Engine.AggregatorError = {}
+
+do
+---The user that an account aggregator's plug-in reports; the overseas plug-in adds the last two members.
+---@class Engine.AggregatorUser
+---@field errMsg string # (read only)
+---@field isGuest boolean # (read only)
+---@field openType string # (read only)
+---@field token string # (read only)
+---@field uid string # (read only)
+---@field userName string # (read only)
+local AggregatorUser = {}
+end
+
+---The user that an account aggregator's plug-in reports; the overseas plug-in adds the last two members.
+---@class Host.Engine.AggregatorUser
+---@overload fun(errMsg: string, uid: string, userName: string, token: string, openType?: string, isGuest?: boolean): Engine.AggregatorUser
+Host.Engine.AggregatorUser = {}
+
 ---Where content sits in a rectangle that is larger than it.
 ---@enum Engine.Alignment
 Host.Engine.Alignment = {
@@ -91,6 +120,7 @@ Host.Engine.Animator = {}
 
 ---The running program: its folders, its pace and its way out.
 ---@class Host.Engine.Application
+---@field CacheFolder string # The folder for downloads that may be fetched again: inside the data folder, and never cleaned by the engine. (read only)
 ---@field DataFolder string # The user's folder for downloads, settings and the log. (read only)
 ---@field FocusChanged Event<(fun(obj: boolean))> # Raised when the window gains or loses the keyboard's focus.
 ---@field HasFocus boolean # Whether the window has the keyboard's focus. (read only)
@@ -353,6 +383,63 @@ Host.Engine.CameraClear = {
 }
 
 do
+---A camera of the device.
+---@class Engine.CameraDevice
+---@field IsFrontFacing boolean # Whether it looks at the user. (read only)
+---@field Name string # The name by which a CameraFeed opens it. (read only)
+local CameraDevice = {}
+end
+
+---A camera of the device.
+---@class Host.Engine.CameraDevice
+---@overload fun(Name: string, IsFrontFacing: boolean): Engine.CameraDevice
+Host.Engine.CameraDevice = {}
+
+do
+---The live pictures of one camera, in a texture that follows it every frame while it plays.
+---@class Engine.CameraFeed
+---@field DeviceName string # The camera's name, as Devices gives it. (read only)
+---@field Height integer # The height of its pictures; 0 before it is open. (read only)
+---@field IsPlaying boolean # Whether the camera is open and its pictures come in. (read only)
+---@field Texture Engine.Texture? # The pictures; none until the camera has been opened. (read only)
+---@field Width integer # The width of its pictures; 0 before it is open. (read only)
+local CameraFeed = {}
+
+---The current picture, RGBA rows from the bottom up; none before the camera was opened.
+---@return string?
+function CameraFeed:GetPixels() end
+
+---Opens the camera and starts the pictures. False when it cannot be opened.
+---@return boolean
+function CameraFeed:Play() end
+
+---Closes the camera. The last picture stays in Texture.
+function CameraFeed:Stop() end
+end
+
+---The live pictures of one camera, in a texture that follows it every frame while it plays.
+---@class Host.Engine.CameraFeed
+---@overload fun(deviceName: string, requestedWidth: integer, requestedHeight: integer): Engine.CameraFeed
+Host.Engine.CameraFeed = {}
+
+---Whether the user lets the program use the cameras.
+---@enum Engine.CameraPermission
+Host.Engine.CameraPermission = {
+    Undetermined = 0,
+    Granted = 1,
+    Denied = 2,
+}
+
+---The device's cameras and the user's permission to use them.
+---@class Host.Engine.Cameras
+---@field Devices Array<Engine.CameraDevice> # The cameras of the device, in the order the system lists them. (read only)
+---@field Permission Engine.CameraPermission # Whether the user lets the program use them. (read only)
+Host.Engine.Cameras = {}
+
+---Asks the user, where the system asks; the answer shows in Permission.
+function Host.Engine.Cameras.RequestPermission() end
+
+do
 ---Draws the graphics on its object and below it over the finished picture, and lets the pointer hit them.
 ---@class Engine.Canvas: Engine.CanvasScope
 ---@field HasOwnOrder boolean # Lifts a nested canvas out of its place in the hierarchy, and out of any clipping above it.
@@ -410,6 +497,13 @@ end
 ---A component that changes how the graphics on its object and below it are drawn and hit.
 ---@class Host.Engine.CanvasScope
 Host.Engine.CanvasScope = {}
+
+---How a Grid lays its cells out.
+---@enum Engine.CellLayout
+Host.Engine.CellLayout = {
+    Rectangle = 0,
+    Isometric = 1,
+}
 
 do
 ---A layout that places the active children of its object, in their order.
@@ -915,6 +1009,43 @@ end
 Host.Engine.Graphic = {}
 
 do
+---Lays cells out in the object's plane and converts between cells and points. The tile-maps below it paint the cells.
+---@class Engine.Grid: Engine.Component
+---@field CellSize Engine.Vector3 # The size of a cell in the object's units; z is the distance between layers of cells.
+---@field Layout Engine.CellLayout # The shape of the cells.
+local Grid = {}
+
+---The middle of a cell, in the object's space.
+---@param cell Engine.Int3|table
+---@return Engine.Vector3
+function Grid:CellCenterLocal(cell) end
+
+---The corner of a cell, in the object's space.
+---@param cell Engine.Int3|table
+---@return Engine.Vector3
+function Grid:CellToLocal(cell) end
+
+---The corner of a cell in the world.
+---@param cell Engine.Int3|table
+---@return Engine.Vector3
+function Grid:CellToWorld(cell) end
+
+---The cell that holds a point of the object's space.
+---@param local_ Engine.Vector3|table
+---@return Engine.Int3
+function Grid:LocalToCell(local_) end
+
+---The cell that holds a point of the world.
+---@param world Engine.Vector3|table
+---@return Engine.Int3
+function Grid:WorldToCell(world) end
+end
+
+---Lays cells out in the object's plane and converts between cells and points. The tile-maps below it paint the cells.
+---@class Host.Engine.Grid
+Host.Engine.Grid = {}
+
+do
 ---Places its children in equal cells, row by row.
 ---@class Engine.GridLayout: Engine.ChildLayout
 ---@field CellSize Engine.Vector2 # The size that every child gets.
@@ -1010,6 +1141,59 @@ Host.Engine.HttpResult = {
     ProtocolError = 3,
     DataProcessingError = 4,
 }
+
+do
+---The domestic plug-in's further answers.
+---@class Engine.IAggregatorAccountListener: Engine.IAggregatorListener
+local IAggregatorAccountListener = {}
+
+---The user left through the plug-in.
+function IAggregatorAccountListener:onExitSuccess() end
+
+---Some other call failed.
+---@param text string
+function IAggregatorAccountListener:onFailed(text) end
+
+---Some other call succeeded.
+---@param text string
+function IAggregatorAccountListener:onSucceed(text) end
+
+---Another account took over.
+---@param user Engine.AggregatorUser
+function IAggregatorAccountListener:onSwitchAccountSuccess(user) end
+end
+
+---The domestic plug-in's further answers.
+---@class Host.Engine.IAggregatorAccountListener
+Host.Engine.IAggregatorAccountListener = {}
+
+do
+---What an account aggregator's plug-in calls back, on the main thread.
+---@class Engine.IAggregatorListener
+local IAggregatorListener = {}
+
+---The plug-in could not start.
+---@param error Engine.AggregatorError
+function IAggregatorListener:onInitFailed(error) end
+
+---The plug-in is ready.
+function IAggregatorListener:onInitSuccess() end
+
+---A log-in failed.
+---@param error Engine.AggregatorError
+function IAggregatorListener:onLoginFailed(error) end
+
+---A user logged in.
+---@param user Engine.AggregatorUser
+function IAggregatorListener:onLoginSuccess(user) end
+
+---The user logged out.
+function IAggregatorListener:onLogoutSuccess() end
+end
+
+---What an account aggregator's plug-in calls back, on the main thread.
+---@class Host.Engine.IAggregatorListener
+Host.Engine.IAggregatorListener = {}
 
 do
 ---Hears presses that both began and ended on its object.
@@ -1253,6 +1437,26 @@ end
 Host.Engine.Int2 = {}
 
 do
+---Three integers: a cell of a grid, whose z picks a layer of cells.
+---@class Engine.Int3
+---@field x integer
+---@field y integer
+---@field z integer
+---@operator add(Engine.Int3): Engine.Int3
+---@operator sub(Engine.Int3): Engine.Int3
+local Int3 = {}
+
+---The same three as floats.
+---@return Engine.Vector3
+function Int3:ToVector3() end
+end
+
+---Three integers: a cell of a grid, whose z picks a layer of cells.
+---@class Host.Engine.Int3
+---@overload fun(X: integer, Y: integer, Z: integer): Engine.Int3
+Host.Engine.Int3 = {}
+
+do
 ---A Java object or class, held until it is disposed of. Numbers, booleans and texts cross as themselves.
 ---@class Engine.JavaObject
 local JavaObject = {}
@@ -1275,6 +1479,11 @@ end
 ---A Java object or class, held until it is disposed of. Numbers, booleans and texts cross as themselves.
 ---@class Host.Engine.JavaObject
 Host.Engine.JavaObject = {}
+
+---A Java class by its full name, whose calls and reads reach its static members. An error without a Java runtime.
+---@param name string
+---@return Engine.JavaObject
+function Host.Engine.JavaObject.FindClass(name) end
 
 do
 ---An elastic tie to another object that breaks, and is destroyed, when it is stretched too hard. It never pulls.
@@ -2376,6 +2585,22 @@ end
 ---@class Host.Engine.PropertyBlock
 ---@overload fun(): Engine.PropertyBlock
 Host.Engine.PropertyBlock = {}
+
+---Finds and reads a QR code in a picture, such as a frame of a CameraFeed.
+---@class Host.Engine.QrReader
+Host.Engine.QrReader = {}
+
+---The text of the QR code in RGBA pixels, rows from the bottom up; none when it holds no readable code.
+---@param pixels string
+---@param width integer
+---@param height integer
+---@return string?
+function Host.Engine.QrReader.Decode(pixels, width, height) end
+
+---The text of the QR code in a texture of four bytes a pixel; none when it holds no readable code.
+---@param picture Engine.Texture
+---@return string?
+function Host.Engine.QrReader.Decode(picture) end
 
 do
 ---@class Engine.Quaternion
@@ -3602,6 +3827,89 @@ Host.Engine.TextureWrap = {
     Clamp = 0,
     Repeat = 1,
 }
+
+do
+---A sprite to paint into cells, centred on each and moved, turned or scaled by its transform.
+---@class Engine.Tile: Engine.TileBase
+---@field Color Engine.Color # The tint.
+---@field Offset Engine.Vector3 # Where the sprite's centre sits relative to the cell's middle: the translation of Transform.
+---@field Sprite Engine.Sprite? # The picture; none paints the cell with nothing to show.
+---@field Transform Engine.Matrix4x4 # Where the sprite sits in the cell, relative to the cell's middle. Painting copies it into the cell.
+local Tile = {}
+
+---A new tile with the same sprite, tint and transform.
+---@return Engine.Tile
+function Tile:Copy() end
+end
+
+---A sprite to paint into cells, centred on each and moved, turned or scaled by its transform.
+---@class Host.Engine.Tile
+---@overload fun(): Engine.Tile
+Host.Engine.Tile = {}
+
+do
+---What a Tilemap can paint into a cell. One that is no Tile draws nothing by itself.
+---@class Engine.TileBase: Engine.Asset
+local TileBase = {}
+end
+
+---What a Tilemap can paint into a cell. One that is no Tile draws nothing by itself.
+---@class Host.Engine.TileBase
+Host.Engine.TileBase = {}
+
+do
+---Paints tiles into the cells of the Grid on its object or above it, and draws the cells that the camera sees.
+---@class Engine.Tilemap: Engine.Renderer
+---@field CellMax Engine.Int3 # The highest painted cell on each axis. (read only)
+---@field CellMin Engine.Int3 # The lowest painted cell on each axis; above CellMax while nothing is painted. (read only)
+---@field Color Engine.Color # A tint over every tile's own.
+---@field LayoutGrid Engine.Grid? # The grid that lays the cells out: the nearest on this object or an ancestor. (read only)
+local Tilemap = {}
+
+---Paints a tile, with its present transform, into every cell of a box whose corners are both included.
+---@param from Engine.Int3|table
+---@param to Engine.Int3|table
+---@param tile Engine.TileBase?
+function Tilemap:BoxFill(from, to, tile) end
+
+---Empties every cell.
+function Tilemap:ClearAllTiles() end
+
+---The tile painted in a cell, or none.
+---@param cell Engine.Int3|table
+---@return Engine.TileBase?
+function Tilemap:GetTile(cell) end
+
+---The transform that the cell's tile was painted with; the identity for an empty cell.
+---@param cell Engine.Int3|table
+---@return Engine.Matrix4x4
+function Tilemap:GetTransformMatrix(cell) end
+
+---Whether a tile is painted in a cell.
+---@param cell Engine.Int3|table
+---@return boolean
+function Tilemap:HasTile(cell) end
+
+---Paints a tile into a cell with the tile's present transform; none empties the cell.
+---@param cell Engine.Int3|table
+---@param tile Engine.TileBase?
+function Tilemap:SetTile(cell, tile) end
+
+---Moves, turns or scales the tile painted in a cell. An empty cell stays empty.
+---@param cell Engine.Int3|table
+---@param transform Engine.Matrix4x4|table
+function Tilemap:SetTransformMatrix(cell, transform) end
+
+---Paints a tile into every cell of a box, each cell keeping the transform it was painted with before.
+---@param from Engine.Int3|table
+---@param to Engine.Int3|table
+---@param tile Engine.TileBase?
+function Tilemap:SwapTiles(from, to, tile) end
+end
+
+---Paints tiles into the cells of the Grid on its object or above it, and draws the cells that the camera sees.
+---@class Host.Engine.Tilemap
+Host.Engine.Tilemap = {}
 
 ---Game time, real time and the calendar, all read from one clock. Times are in seconds.
 ---@class Host.Engine.Time
@@ -5640,6 +5948,42 @@ end
 ---@class Host.Engine.Vertex
 ---@overload fun(Position: Engine.Vector3|table, Color: Engine.Color32|table, UV: Engine.Vector2|table): Engine.Vertex
 Host.Engine.Vertex = {}
+
+---The device's vibration motor. A desktop has none, and a request there does nothing.
+---@class Host.Engine.Vibrator
+Host.Engine.Vibrator = {}
+
+---Makes the device vibrate briefly, where it can.
+function Host.Engine.Vibrator.Vibrate() end
+
+do
+---Plays a video file or web address into a texture, with its sound. Decoding needs the system's ffmpeg.
+---@class Engine.VideoPlayer: Engine.Component
+---@field Error string? # Why the last video could not be played; none when it could. (read only)
+---@field ErrorReceived Event<(fun(obj: string))> # Raised with the reason when a video cannot be played.
+---@field Finished Event<(fun())> # Raised when a video that does not loop has shown its last picture.
+---@field IsPlaying boolean # Whether a video is being played or opened. (read only)
+---@field Length number # The length in seconds; 0 until the video is open. (read only)
+---@field Loop boolean # Whether the video starts over at its end.
+---@field PlayOnSet boolean # Whether a newly set address starts at once, and the authored one when the player is enabled.
+---@field Started Event<(fun())> # Raised when the first picture of a video is shown.
+---@field Target Engine.TextureImage? # Where the pictures are shown, besides Texture; none for nowhere else.
+---@field Texture Engine.Texture? # The current picture; none before the first. (read only)
+---@field Time number # Seconds since the video started. (read only)
+---@field Url string # The file path, "file://" address or web address to play. Setting it stops what plays.
+---@field Volume number # The loudness of its sound, from 0 to 1.
+local VideoPlayer = {}
+
+---Plays the video at Url from its start.
+function VideoPlayer:Play() end
+
+---Stops the pictures and the sound. The last picture stays in Texture.
+function VideoPlayer:Stop() end
+end
+
+---Plays a video file or web address into a texture, with its sound. Decoding needs the system's ffmpeg.
+---@class Host.Engine.VideoPlayer
+Host.Engine.VideoPlayer = {}
 
 do
 ---Something a routine can yield to wait for. Yielding null waits for the next frame.

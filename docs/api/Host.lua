@@ -22,6 +22,35 @@ Host = {}
 ---@class MessageParser<T>: { ParseFrom: fun(self, bytes: string): T }
 
 do
+---The part that both aggregator listeners share: they register with their plug-in and pass answers on as records.
+---@class AggregatorListener: Engine.Component, Engine.IAggregatorListener
+---@field SDKCallBack (fun(obj: string))? # Gets each answer as an SDK message in JSON.
+local AggregatorListener = {}
+
+---The plug-in could not start; its reason is not passed on.
+---@param error Engine.AggregatorError
+function AggregatorListener:onInitFailed(error) end
+
+---The plug-in is ready.
+function AggregatorListener:onInitSuccess() end
+
+---A log-in failed, for the reason given.
+---@param error Engine.AggregatorError
+function AggregatorListener:onLoginFailed(error) end
+
+---A user logged in; the record goes to the scripts.
+---@param user Engine.AggregatorUser
+function AggregatorListener:onLoginSuccess(user) end
+
+---The user logged out.
+function AggregatorListener:onLogoutSuccess() end
+end
+
+---The part that both aggregator listeners share: they register with their plug-in and pass answers on as records.
+---@class Host.AggregatorListener
+Host.AggregatorListener = {}
+
+do
 ---A graphic that carries a sprite and leaves its shape to its subclasses.
 ---@class BaseImage: Engine.Graphic, Engine.IPreferredSize, Engine.IHitFilter
 ---@field flexibleHeight number # Its claim on spare height: -1, for none. (read only)
@@ -1515,6 +1544,61 @@ end
 Host.MapData.Resource = {}
 
 do
+---Wires the map camera's clicks on the tile map to a selection mark and to a unit that walks to the clicked cell.
+---@class MapManager: Engine.Component
+local MapManager = {}
+end
+
+---Wires the map camera's clicks on the tile map to a selection mark and to a unit that walks to the clicked cell.
+---@class Host.MapManager
+Host.MapManager = {}
+
+do
+---A unit on the tile map that finds its way to a cell and walks there, showing its route while it goes.
+---@class MapUnit: Engine.Component
+---@field Selected boolean # Whether the unit is selected, which shows its effect and its route as dots.
+---@field _animator Engine.Animator? # Hears the facing as the integer "dir".
+---@field _effect Engine.SceneObject? # Shown while the unit is selected.
+---@field _moveSpeed number # World units walked per frame.
+---@field _targetflag Engine.Transform? # The flag on the destination.
+local MapUnit = {}
+
+---The facing from one point towards another, as a direction code from 1 to 6.
+---@param from Engine.Vector3|table
+---@param to Engine.Vector3|table
+---@return integer
+function MapUnit:GetDir(from, to) end
+
+---Hides every piece of both lines.
+function MapUnit:HideAll() end
+
+---Plans a route between two cells, given by their x and y, and puts the unit on its start.
+---@param from Engine.Int2|table
+---@param to Engine.Int2|table
+function MapUnit:MoveTo(from, to) end
+
+---Plans a route from the cell (x1, y1) to the cell (x2, y2).
+---@param x1 integer
+---@param y1 integer
+---@param x2 integer
+---@param y2 integer
+function MapUnit:MoveTo2(x1, y1, x2, y2) end
+
+---Hides every piece of both lines.
+function MapUnit:ResetLines() end
+
+---Draws the route as dots with an arrow at each join, grey where it has been walked.
+function MapUnit:UpdateDottedLines() end
+
+---Draws a solid line straight from the destination to the unit, in pieces of two units.
+function MapUnit:UpdateSolidLines() end
+end
+
+---A unit on the tile map that finds its way to a cell and walks there, showing its route while it goes.
+---@class Host.MapUnit
+Host.MapUnit = {}
+
+do
 ---The modal dialog: a title, a text and a row of buttons. It needs no pack and no script, so start-up uses it too.
 ---@class MessageBox: Engine.Component
 ---@field CloseLikeSelection integer # The index that the close button reports; -1 reports nothing.
@@ -1643,6 +1727,110 @@ function Host.PathFinder.FindPathWithLimit(mapSize, start, target, limit, costFu
 function Host.PathFinder.GetDistance(start, end_, limit) end
 
 do
+---Calls the Android activity for photos and, on HUAWEI builds, permissions; the activity answers on the object "PlatformPlugin".
+---@class PlatformPlugin: Engine.Component
+local PlatformPlugin = {}
+
+---Does nothing; the activity needs no start.
+function PlatformPlugin:Initialize() end
+
+---The activity's answer to a permission check or request.
+---@param data string
+function PlatformPlugin:OnCheckPermissionFinish(data) end
+
+---The activity's answer to TakePhoto.
+---@param data string
+function PlatformPlugin:OnTakePhotoFinish(data) end
+
+---Asks the activity for a photo saved at a path; the callback gets its answer.
+---@param path string
+---@param onComplete (fun(obj: string))?
+function PlatformPlugin:TakePhoto(path, onComplete) end
+
+---A test of the Java road: the activity adds 100 and 200. The arguments are not passed.
+---@param a integer
+---@param b integer
+---@return integer
+function PlatformPlugin:TestAddNum(a, b) end
+
+---Whether this build asks for permissions through the activity: HUAWEI builds do.
+---@return boolean
+function PlatformPlugin:canCheckPermission() end
+
+---Asks the activity whether a permission is granted; the answer comes to the callback.
+---@param data string
+---@param onComplete (fun(obj: string))?
+function PlatformPlugin:checkPermission(data, onComplete) end
+
+---Whether the activity says that a permission is granted; false without asking on other builds.
+---@param data string
+---@return boolean
+function PlatformPlugin:checkPermission2(data) end
+
+---Asks the activity to request a permission; the answer comes to the callback.
+---@param data string
+---@param onComplete (fun(obj: string))?
+function PlatformPlugin:requestPermission(data, onComplete) end
+end
+
+---Calls the Android activity for photos and, on HUAWEI builds, permissions; the activity answers on the object "PlatformPlugin".
+---@class Host.PlatformPlugin
+---@field Instance PlatformPlugin # The one plug-in: found in the scenes, or made on an object of its own that is kept across scene loads. (read only)
+Host.PlatformPlugin = {}
+
+---Does nothing.
+function Host.PlatformPlugin.Init() end
+
+---Does nothing.
+function Host.PlatformPlugin.Login() end
+
+---Does nothing.
+function Host.PlatformPlugin.Logout() end
+
+---Does nothing on a phone; the desktop has no web view, which is an error.
+---@param url string
+---@param title string
+function Host.PlatformPlugin.OpenWebView(url, title) end
+
+---Does nothing.
+---@param roleName string
+---@param roleID string
+---@param level string
+---@param money string
+---@param serverID string
+---@param serverName string
+function Host.PlatformPlugin.SetRoleInfo(roleName, roleID, level, money, serverID, serverName) end
+
+do
+---Plays videos that live on a web server, fetching each once into the cache folder and playing the copy from then on.
+---@class PlayVideo: Engine.Component
+---@field Player Engine.VideoPlayer? # The player on the same object. (read only)
+local PlayVideo = {}
+
+---Whether a file of this name is being fetched.
+---@param fileName string
+---@return boolean
+function PlayVideo:IsDownloading(fileName) end
+
+---Plays any path or address.
+---@param path string
+function PlayVideo:Play(path) end
+
+---Plays the cached copy of a path inside the cache folder, fetching it from the address first when there is none.
+---@param path string
+---@param weburl string
+function PlayVideo:PlayHotVideo(path, weburl) end
+
+---Plays a path in the cache folder, or an absolute path as it stands.
+---@param path string
+function PlayVideo:PlayHotVideo1(path) end
+end
+
+---Plays videos that live on a web server, fetching each once into the cache folder and playing the copy from then on.
+---@class Host.PlayVideo
+Host.PlayVideo = {}
+
+do
 ---An image that is hit inside the 2-D collider on its object, instead of inside its rectangle.
 ---@class PolygonTouchImage: Engine.Image
 ---@field polygonCollider Engine.Collider2D? # The collider on the object, or none. (read only)
@@ -1652,6 +1840,46 @@ end
 ---An image that is hit inside the 2-D collider on its object, instead of inside its rectangle.
 ---@class Host.PolygonTouchImage
 Host.PolygonTouchImage = {}
+
+do
+---The scan screen's camera: it gets the permission, opens the rear camera into an image and gives the scripts its pixels.
+---@class QRBehaviour: Engine.Component
+---@field OnRefused (fun(obj: boolean))? # Called with true when the user refuses the camera.
+---@field isRequest boolean # Not read here.
+---@field size integer # Not read here.
+---@field webimg Engine.TextureImage? # Shows the camera's pictures.
+local QRBehaviour = {}
+
+---The current picture as RGBA bytes, rows from the bottom up; none without a camera.
+---@return string?
+function QRBehaviour:GetPixels() end
+
+---The size of the camera's pictures; zero without a camera.
+---@return Engine.Int2
+function QRBehaviour:GetSize() end
+
+---The camera's feed; none before it is open.
+---@return Engine.CameraFeed?
+function QRBehaviour:GetWebCamTexture() end
+
+---Called when the program is paused (true) or resumes.
+---@param pause boolean
+function QRBehaviour:OnApplicationPause(pause) end
+
+---The activity's answer to the HUAWEI permission request, an SDK message in JSON.
+---@param data string
+function QRBehaviour:OnPermissionFinish(data) end
+
+---Gets the permission and opens the camera.
+function QRBehaviour:StartQr() end
+
+---Closes the camera, if it is open, and makes the device vibrate.
+function QRBehaviour:StopQr() end
+end
+
+---The scan screen's camera: it gets the permission, opens the rear camera into an image and gives the scripts its pixels.
+---@class Host.QRBehaviour
+Host.QRBehaviour = {}
 
 do
 ---A component of which there is one: found in the scenes or made on first use, and kept across scene loads.
@@ -2026,6 +2254,31 @@ end
 ---@class Host.RoundedImage
 Host.RoundedImage = {}
 
+do
+---The Xiaomi game center's glue. Its answers reach LoginCallBackSuccess and ExitGameCallBack on the main thread.
+---@class SDKAndroid: Singleton_1
+local SDKAndroid = {}
+
+---Finds the activity and the SDK. Comes before the rest.
+function SDKAndroid:Init() end
+
+---Opens the SDK's exit dialogue.
+function SDKAndroid:OnAppExit() end
+
+---Opens the SDK's log-in.
+function SDKAndroid:OnStartLogin() end
+
+---Tells the SDK that the user accepted its agreement.
+function SDKAndroid:OnUserAgreed() end
+end
+
+---The Xiaomi game center's glue. Its answers reach LoginCallBackSuccess and ExitGameCallBack on the main thread.
+---@class Host.SDKAndroid
+---@field ExitGameCallBack (fun(obj: integer))? # Gets the code with which the SDK's exit dialogue closed.
+---@field Instance SDKAndroid # The one object. (read only)
+---@field LoginCallBackSuccess (fun(arg1: integer, arg2: string))? # Gets a log-in's code and the account as JSON: uid, sessionId and nikename.
+Host.SDKAndroid = {}
+
 ---The account SDK of a build. The numbers go to the configuration server, so the order is fixed.
 ---@enum SDKType
 Host.SDKType = {
@@ -2368,6 +2621,32 @@ end
 ---Draws nothing, but catches the pointer over its rectangle.
 ---@class Host.Touchable
 Host.Touchable = {}
+
+do
+---The UC channel's glue: the scripts call its account SDK through it and hear its answers as JSON records.
+---@class UCBridge: Engine.Component
+---@field LuaUCMessageHandle (fun(obj: string))? # Gets each answer of the SDK as an SDK message in JSON.
+local UCBridge = {}
+
+---Starts the SDK for a game; must come before the rest. The API key stays here: the Java side takes none.
+---@param gameId integer
+---@param apikey string
+function UCBridge:InitSDK(gameId, apikey) end
+
+---Opens the SDK's log-in.
+function UCBridge:Login() end
+
+---Logs the user out.
+function UCBridge:LoginOut() end
+
+---Passes a text to LuaUCMessageHandle as it is.
+---@param msg string
+function UCBridge:UCMessageHandle(msg) end
+end
+
+---The UC channel's glue: the scripts call its account SDK through it and hear its answers as JSON records.
+---@class Host.UCBridge
+Host.UCBridge = {}
 
 do
 ---A chart that a shader draws: the image on the object gets a material whose _v0, _v1, ... follow the values.
