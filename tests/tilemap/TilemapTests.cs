@@ -62,6 +62,18 @@ public sealed class TilemapTests : IDisposable
         Assert.Equal(0, QuadsDrawn(map, camera));
     }
 
+    [Fact]
+    public void A_box_too_large_to_paint_is_refused_and_paints_nothing()
+    {
+        Tilemap map = Map(out _);
+        var tile = new Tile();
+        var far = new Int3(int.MaxValue, int.MaxValue, 0);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => map.BoxFill(new Int3(int.MinValue, 0, 0), far, tile));
+        Assert.Throws<ArgumentOutOfRangeException>(() => map.SwapTiles(new Int3(0, 0, 0), far, null));
+        Assert.Null(map.GetTile(new Int3(0, 0, 0)));
+    }
+
     private static int QuadsDrawn(Tilemap map, Camera camera)
     {
         var list = new CommandList();

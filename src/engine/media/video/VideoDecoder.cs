@@ -80,7 +80,18 @@ internal sealed class VideoDecoder : IDisposable
     /// <summary>Takes back a picture's buffer for a later one.</summary>
     public void Give(byte[] picture) => spare.Add(picture);
 
-    public void Dispose() => stop.Cancel();
+    public void Dispose()
+    {
+        // The library asks ffmpeg to quit from the token's callbacks; when ffmpeg has just ended by itself, that write
+        // meets a broken pipe, which is only the stop arriving late.
+        try
+        {
+            stop.Cancel();
+        }
+        catch (AggregateException error) when (error.InnerExceptions.All(inner => inner is IOException))
+        {
+        }
+    }
 
     private static bool IsWeb(string source) => source.StartsWith("http://", StringComparison.OrdinalIgnoreCase) ||
         source.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
