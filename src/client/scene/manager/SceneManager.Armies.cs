@@ -160,6 +160,9 @@ public sealed partial class SceneManager
             return known;
 
         string path = $"{MarkFolder}line/{kind}{LineSuffixes[mapColor]}";
-        return slots[mapColor] = LoadEffect(path, instantiate: false, disableRenderer: false)?.GetComponent<SpriteRenderer>();
+        SpriteRenderer? line = LoadEffect(path, instantiate: false, disableRenderer: false)?.GetComponent<SpriteRenderer>();
+        if (line is null)
+            missingTemplates.Add(path);
+        return slots[mapColor] = line;
     }
 }
