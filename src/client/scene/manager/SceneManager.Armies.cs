@@ -14,6 +14,9 @@ public sealed partial class SceneManager
     private static readonly string[] LineSuffixes =
         ["", "", "Blue", "Red", "Yellow", "Yellow", "Cyan", "Fulu", "Red", "Red", "Brown", "Fulu"];
 
+    // Made once: a line whose template is missing asks for its path in every frame.
+    private static readonly string[] SolidLinePaths = LinePaths("solidline"), DottedLinePaths = LinePaths("dottedline");
+
     /// <summary>The marks for a selected army: the player's, a hostile one's, a friendly one's. The scripts move them.</summary>
     public SceneObject?[] selectedArmy = new SceneObject?[ArmyMarkPaths.Length];
 
@@ -40,7 +43,7 @@ public sealed partial class SceneManager
     internal ZhengChaAnime? zhenChaAnime { get; private set; }
 
     /// <summary>The template of the straight march line of a map colour, 0 to 11.</summary>
-    public static SpriteRenderer? GetSolidLine(byte mapColor) => Instance.LineTemplate(Instance.solidLine, "solidline", mapColor);
+    public static SpriteRenderer? GetSolidLine(byte mapColor) => Instance.LineTemplate(Instance.solidLine, SolidLinePaths, mapColor);
 
     /// <summary>Selects an army, or none, and shows its mark and path. With focus, an own army's are kept up to date.</summary>
     public void SelectArmy(Army? army, bool focus = false)
@@ -95,7 +98,7 @@ public sealed partial class SceneManager
     /// <summary>Draws a path of tiles in a map colour, 0 to 11. The caller owns the line; none for an empty path.</summary>
     public DottedLineObject? DrawDottedLineDirect(Int2[]? path, byte mapColor)
     {
-        if (path is null or [] || LineTemplate(dottedLine, "dottedline", mapColor) is not { } template)
+        if (path is null or [] || LineTemplate(dottedLine, DottedLinePaths, mapColor) is not { } template)
             return null;
 
         var line = new DottedLineObject(template);
@@ -153,13 +156,18 @@ public sealed partial class SceneManager
         _ => HostileMark,
     };
 
-    private SpriteRenderer? LineTemplate(SpriteRenderer?[] slots, string kind, byte mapColor)
+    private static string[] LinePaths(string kind) => [.. LineSuffixes.Select(suffix => $"{MarkFolder}line/{kind}{suffix}")];
+
+    private SpriteRenderer? LineTemplate(SpriteRenderer?[] slots, string[] paths, byte mapColor)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(mapColor, LineSuffixes.Length);
         if (slots[mapColor] is { IsDestroyed: false } known)
             return known;
 
-        string path = $"{MarkFolder}line/{kind}{LineSuffixes[mapColor]}";
-        return slots[mapColor] = LoadEffect(path, instantiate: false, disableRenderer: false)?.GetComponent<SpriteRenderer>();
+        string path = paths[mapColor];
+        SpriteRenderer? line = LoadEffect(path, instantiate: false, disableRenderer: false)?.GetComponent<SpriteRenderer>();
+        if (line is null)
+            missingTemplates.Add(path);
+        return slots[mapColor] = line;
     }
 }

@@ -13,6 +13,9 @@ public sealed partial class SceneManager
     /// <summary>The copies made for the slots. They go with the requests, without which their sprites would be unloaded.</summary>
     private readonly List<SceneObject> slotObjects = [];
 
+    /// <summary>The templates that did not load. Asked for again they would log again, in every frame of a march line.</summary>
+    private readonly HashSet<string> missingTemplates = [];
+
     /// <summary>The inactive object in a slot, loaded if the slot is empty; none when the template is missing.</summary>
     private SceneObject? Fill(ref SceneObject? slot, string path, bool disableRenderer = false) =>
         slot.Exists() ? slot : slot = LoadEffect(path, instantiate: true, disableRenderer);
@@ -25,14 +28,18 @@ public sealed partial class SceneManager
 
     private SceneObject? LoadEffect(string path, bool instantiate, bool disableRenderer)
     {
-        // The asset manager takes a failed request back by itself.
-        AssetRequest request = Assets.LoadAsset(path + Template.Extension, typeof(SceneObject));
-        if (request.asset is null)
+        if (missingTemplates.Contains(path))
             return null;
 
-        selectedReqs.Add(request);
+        // The asset manager takes a failed request back by itself.
+        AssetRequest request = Assets.LoadAsset(path + Template.Extension, typeof(SceneObject));
+        if (request.asset is not null)
+            selectedReqs.Add(request);
         if ((request.asset as SceneObject ?? (request.asset as Template)?.Root) is not { } made)
+        {
+            missingTemplates.Add(path);
             return null;
+        }
 
         if (instantiate)
             slotObjects.Add(made = made.Instantiate(Transform));
@@ -54,6 +61,7 @@ public sealed partial class SceneManager
 
         selectedReqs.ForEach(Assets.UnloadAsset);
         selectedReqs.Clear();
+        missingTemplates.Clear();
     }
 
     private static InvalidOperationException Missing(string path) => new($"The template '{path}' is missing or lacks its sprite.");

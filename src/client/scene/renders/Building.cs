@@ -14,6 +14,9 @@ internal sealed class Building
     /// <summary>The tiles whose resource points were cleared. A later record of the grid may have other tiles.</summary>
     private Int2[] covered = [];
 
+    /// <summary>Whether the label came from the pool of the player's own buildings.</summary>
+    private bool labelIsOwn;
+
     public GridInfo gridInfo { get; private set; } = null!;
 
     /// <summary>1 while shown. The unit manager destroys a building that ends a frame with 0.</summary>
@@ -39,9 +42,17 @@ internal sealed class Building
 
     public void Update(long serverTime)
     {
+        // A city that changes hands between the player and another takes its label from the other pool.
+        bool own = GridInfoMethods.GetOwner(gridInfo) == UnitManager.mainplayerid;
+        if (buidingHud.Exists() && own != labelIsOwn)
+        {
+            buidingHud.RecycleTemp();
+            buidingHud = null;
+        }
+
         if (!buidingHud.Exists())
         {
-            buidingHud = PoolManager.GetBuildHud(GridInfoMethods.GetOwner(gridInfo));
+            (buidingHud, labelIsOwn) = (PoolManager.GetBuildHud(GridInfoMethods.GetOwner(gridInfo)), own);
             buidingHud?.SetActive(true);
         }
         if (buidingHud is not { } label)
