@@ -40,7 +40,10 @@ internal sealed class BattleFigures : IRecipe
 
             listed.Add(new Dictionary<string, object>
             {
-                ["name"] = clip.Name, ["startFrame"] = start, ["endFrame"] = start + clip.Frames, ["loop"] = clip.Loop,
+                ["name"] = clip.Name,
+                ["startFrame"] = start,
+                ["endFrame"] = start + clip.Frames,
+                ["loop"] = clip.Loop,
                 ["frameTransList"] = clip.Drift == default ? Array.Empty<float[]>() : drift,
             });
         }
@@ -57,10 +60,12 @@ internal sealed class BattleFigures : IRecipe
         {
             ["Mesh"] = new Dictionary<string, object>
             {
-                ["positions"] = rest.Select(Numbers), ["normals"] = restNormals.Select(Numbers),
+                ["positions"] = rest.Select(Numbers),
+                ["normals"] = restNormals.Select(Numbers),
                 ["colors"] = colors.Select(c => new[] { Round(c.X), Round(c.Y), Round(c.Z), c.W }),
                 ["uvs2"] = Enumerable.Range(0, vertices).Select(i => new float[] { i, 0 }),
-                ["triangles"] = triangles, ["bounds"] = Numbers(centre).Concat(Numbers(size)),
+                ["triangles"] = triangles,
+                ["bounds"] = Numbers(centre).Concat(Numbers(size)),
             },
         });
         folder.Bytes($"{name}.floats", Texture(rows, vertices));
@@ -68,7 +73,8 @@ internal sealed class BattleFigures : IRecipe
         {
             ["Material"] = new Dictionary<string, object>
             {
-                ["shader"] = "VertexAnimation", ["textures"] = new Dictionary<string, string> { ["_AnimTex"] = $"@Assets/Battle/Figures/{name}.floats" },
+                ["shader"] = "VertexAnimation",
+                ["textures"] = new Dictionary<string, string> { ["_AnimTex"] = $"@Assets/Battle/Figures/{name}.floats" },
             },
         });
         folder.Json($"{name}.template", new Dictionary<string, object>
@@ -78,7 +84,8 @@ internal sealed class BattleFigures : IRecipe
             {
                 ["MeshRenderer"] = new Dictionary<string, string>
                 {
-                    ["mesh"] = $"@Assets/Battle/Figures/{name}.asset", ["material"] = $"@Assets/Battle/Figures/{name}Look.asset",
+                    ["mesh"] = $"@Assets/Battle/Figures/{name}.asset",
+                    ["material"] = $"@Assets/Battle/Figures/{name}Look.asset",
                 },
                 ["GPUAnimator"] = new Dictionary<string, object> { ["clips"] = listed, ["defaultClip"] = "stand" },
             },

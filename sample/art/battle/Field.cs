@@ -63,8 +63,10 @@ internal static class Field
         {
             ["Mesh"] = new Dictionary<string, object>
             {
-                ["positions"] = shape.Points.Select(BattleFigures.Numbers), ["normals"] = shape.Normals.Select(BattleFigures.Numbers),
-                ["colors"] = shape.Colors.Select(c => c.Select(v => MathF.Round(v, 3))), ["triangles"] = shape.Triangles,
+                ["positions"] = shape.Points.Select(BattleFigures.Numbers),
+                ["normals"] = shape.Normals.Select(BattleFigures.Numbers),
+                ["colors"] = shape.Colors.Select(c => c.Select(v => MathF.Round(v, 3))),
+                ["triangles"] = shape.Triangles,
             },
         };
 
