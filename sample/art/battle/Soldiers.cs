@@ -9,9 +9,9 @@ internal static class Soldiers
     private static readonly SKColor Horse = Hex(0x8C5A34), Mane = Hex(0x3A2416), Hoof = Hex(0x2A2420), Wood = Hex(0x9A6A3A);
 
     public static Rig Shieldman() => Body(Iron, helmetCrest: true)
-        .Box("armL", new(-0.34f, 1.0f, 0.16f), new(0.08f, 0.95f, 0.66f), Cloth, team: true)      // the shield's face
-        .Box("armL", new(-0.39f, 1.0f, 0.16f), new(0.03f, 1.0f, 0.72f), Bronze)                   // its rim, behind
-        .Box("armL", new(-0.29f, 1.02f, 0.16f), new(0.04f, 0.2f, 0.2f), Gold)                     // its boss
+        .Box("armL", new(-0.2f, 1.0f, 0.3f), new(0.66f, 0.95f, 0.07f), Cloth, team: true)         // the shield's face
+        .Box("armL", new(-0.2f, 1.0f, 0.255f), new(0.72f, 1.0f, 0.03f), Bronze)                   // its rim, behind
+        .Box("armL", new(-0.2f, 1.02f, 0.345f), new(0.2f, 0.2f, 0.04f), Gold)                     // its boss
         .Rod("armR", new(0.24f, 0.86f, 0.04f), new(0.24f, 0.86f, 0.62f), 0.06f, Steel)            // a short sword
         .Box("armR", new(0.24f, 0.86f, 0.04f), new(0.16f, 0.04f, 0.05f), Gold);
 
