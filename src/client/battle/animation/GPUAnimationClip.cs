@@ -51,8 +51,10 @@ public sealed class GPUAnimationClip
     /// <remarks>Past the last baked frame the root holds there, also for a clip that loops.</remarks>
     public void Update(float time, out Vector3 position, out Quaternion rotation)
     {
-        int frame = (int)MathF.Floor(time / FrameTime);
-        float share = time % FrameTime / FrameTime;
+        // The frame and the share of the next are taken from one quotient: apart, they can disagree at a frame's edge.
+        float frames = time / FrameTime;
+        int frame = (int)MathF.Floor(frames);
+        float share = frames - frame;
         if (!loop && time > Length)
             share = 1;
         share = Math.Clamp(share, 0, 1);

@@ -101,7 +101,8 @@ public sealed class GPUAnimator : Component
 
         float shown = length <= 0 ? 0 : clip.loop ? clipTime % length : Math.Min(clipTime, length - Hold);
         shown = Math.Max(shown, 0);
-        frame = (int)MathF.Floor(shown / GPUAnimationClip.FrameTime);
+        float frames = shown / GPUAnimationClip.FrameTime;
+        frame = (int)MathF.Floor(frames);
 
         if (mixTime > 1)
             (lastClip, mixTime, lastClipTime, lastClipFrame) = (clip, 1, clipTime, frame);
@@ -115,8 +116,7 @@ public sealed class GPUAnimator : Component
         MoveByRoot(clip);
 
         GPUAnimationClip fading = lastClip ?? clip;
-        float share = shown % GPUAnimationClip.FrameTime / GPUAnimationClip.FrameTime;
-        param0 = new Vector4(clip.startFrame + frame, clip.startFrame, clip.endFrame, share);
+        param0 = new Vector4(clip.startFrame + frame, clip.startFrame, clip.endFrame, frames - frame);
         param1 = new Vector4(lastClipFrame + fading.startFrame, fading.startFrame, fading.endFrame, 1 - mixTime);
         Properties.SetVector(FrameName, param0);
         Properties.SetVector(FadeName, param1);
