@@ -99,7 +99,10 @@ internal static class Steering
             Vector2 away = distance > 1e-5f ? apart / distance : Spread(Math.Min(self, other)) * (self < other ? 1 : -1);
             push += away * ((reach - distance) * 0.5f);
         }
-        return push;
+
+        // In a crush the pushes add up: capped, the crowd spreads over a few frames instead of flying apart.
+        float most = radius * 0.5f, length = push.Length();
+        return length > most ? push * (most / length) : push;
     }
 
     private static float DegreesBetween(Quaternion a, Quaternion b) =>
