@@ -121,6 +121,23 @@ public sealed class ReportUnitTests : IDisposable
     }
 
     [Fact]
+    public void A_script_walks_a_unit_strikes_and_hears_each_end()
+    {
+        host.Lua.Globals.Set("unit", Unit());
+        host.RunLua("""
+            heard = {}
+            unit:SetOriginPosition({ x = 0, y = 0, z = 0 })
+            unit:MoveTo(2, 0.5, function()
+                heard[#heard + 1] = 'arrived'
+                unit:PlayAttack(0, function() heard[#heard + 1] = unit.currentTrigger end)
+            end)
+            """);
+        host.RunFor(2);
+        Assert.Equal("arrived attack", host.RunLua<string>("return table.concat(heard, ' ')"));
+        Assert.Equal(2, host.RunLua<double>("return unit.Transform.Position.z"), 1e-4);
+    }
+
+    [Fact]
     public void The_view_finds_static_objects_by_name_whatever_the_case_and_refuses_what_it_does_not_hold()
     {
         SceneObject root = host.Instantiate("""
