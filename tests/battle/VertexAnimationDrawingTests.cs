@@ -42,7 +42,9 @@ public sealed class VertexAnimationDrawingTests : IDisposable
 
         var mesh = new Mesh
         {
-            Positions = corners, UVs2 = [new(0, 0), new(1, 0), new(2, 0), new(3, 0)], Triangles = [0, 1, 2, 0, 2, 3],
+            Positions = corners,
+            UVs2 = [new(0, 0), new(1, 0), new(2, 0), new(3, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
             Bounds = new Box(new Vector3(50, 20, 0), new Vector3(200, 100, 10)),
         };
         var look = new Material("VertexAnimation");

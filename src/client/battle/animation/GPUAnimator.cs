@@ -33,9 +33,21 @@ public sealed class GPUAnimator : Component
     private float mixTime, clipTime, lastClipTime;
     private int frame, lastClipFrame;
     private MeshRenderer? meshRenderer;
+    private PropertyBlock? loose;
 
-    /// <summary>The values given to the shader with every frame; others may add theirs, such as a side's colour.</summary>
-    internal PropertyBlock Properties { get; private set; } = null!;
+    /// <summary>
+    /// The values given to the shader with every frame, to which others may add theirs, such as a side's colour. They are the
+    /// mesh renderer's own, written in place: a copy a frame for each of thousands of figures shows in the frame time.
+    /// </summary>
+    internal PropertyBlock Properties
+    {
+        get
+        {
+            if (!meshRenderer.Exists())
+                meshRenderer = GetComponent<MeshRenderer>();
+            return meshRenderer?.OwnProperties ?? (loose ??= new PropertyBlock());
+        }
+    }
 
     /// <summary>The shader's "_animeInfo" of this frame.</summary>
     public Vector4 Param0 => param0;
@@ -118,17 +130,13 @@ public sealed class GPUAnimator : Component
         GPUAnimationClip fading = lastClip ?? clip;
         param0 = new Vector4(clip.startFrame + frame, clip.startFrame, clip.endFrame, frames - frame);
         param1 = new Vector4(lastClipFrame + fading.startFrame, fading.startFrame, fading.endFrame, 1 - mixTime);
-        Properties.SetVector(FrameName, param0);
-        Properties.SetVector(FadeName, param1);
-
-        if (!meshRenderer.Exists())
-            meshRenderer = GetComponent<MeshRenderer>();
-        meshRenderer?.SetProperties(Properties);
+        PropertyBlock values = Properties;
+        values.SetVector(FrameName, param0);
+        values.SetVector(FadeName, param1);
     }
 
     protected override void OnCreate()
     {
-        Properties = new PropertyBlock();
         currentClip = Array.Find(clips, clip => clip.name == defaultClip);
         lastClip = currentClip;
         (mixTime, clipTime, lastClipTime, frame, lastClipFrame) = (0, 0, 0, 0, 0);

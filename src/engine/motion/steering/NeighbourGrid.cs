@@ -1,12 +1,15 @@
 namespace Engine;
 
 /// <summary>Points on a plane sorted into square cells, to find those near a point without looking at every one.</summary>
-/// <remarks>Rebuilt from scratch for each use; once its arrays have grown, building and searching allocate nothing.</remarks>
+/// <remarks>
+/// The cells are hashed into a table of twice as many buckets as points, so a search costs a few array reads whatever the
+/// spread. Rebuilt from scratch for each use; once its arrays have grown, building and searching allocate nothing.
+/// </remarks>
 internal sealed class NeighbourGrid
 {
-    private readonly Dictionary<long, int> firsts = [];
+    private int[] heads = [];
     private int[] nexts = [];
-    private int count;
+    private Int2[] cells = [];
     private float cell = 1;
 
     /// <summary>The edge of a cell: <see cref="Near"/> finds every point within this distance.</summary>
@@ -16,31 +19,35 @@ internal sealed class NeighbourGrid
     public void Build(ReadOnlySpan<Vector2> given, float cellSize)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
-        (cell, count) = (cellSize, given.Length);
-        if (nexts.Length < count)
-            nexts = new int[count * 2];
+        cell = cellSize;
+        int buckets = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(given.Length * 2, 16));
+        if (heads.Length != buckets)
+            heads = new int[buckets];
+        if (nexts.Length < given.Length)
+            (nexts, cells) = (new int[given.Length * 2], new Int2[given.Length * 2]);
 
-        firsts.Clear();
-        for (int i = count - 1; i >= 0; i--)
+        heads.AsSpan().Fill(-1);
+        for (int i = given.Length - 1; i >= 0; i--)
         {
-            long key = KeyOf(CellOf(given[i]));
-            nexts[i] = firsts.TryGetValue(key, out int first) ? first : -1;
-            firsts[key] = i;
+            Int2 at = cells[i] = CellOf(given[i]);
+            ref int head = ref heads[Bucket(at)];
+            (nexts[i], head) = (head, i);
         }
     }
 
-    /// <summary>The points in the cell of a point and the eight around it, each in rising order within its cell.</summary>
+    /// <summary>The points in the cell of a point and the eight around it, each cell's in rising order.</summary>
     public Neighbours Near(Vector2 point) => new(this, CellOf(point));
 
     private Int2 CellOf(Vector2 point) => new((int)MathF.Floor(point.X / cell), (int)MathF.Floor(point.Y / cell));
 
-    private static long KeyOf(Int2 cell) => (long)cell.X << 32 | (uint)cell.Y;
+    private int Bucket(Int2 at) => (int)((uint)(at.X * 73856093 ^ at.Y * 19349663) & (uint)(heads.Length - 1));
 
-    /// <summary>Walks the nine cells around one, without allocating.</summary>
+    /// <summary>Walks the nine cells around one, without allocating. Points of other cells that share a bucket are skipped.</summary>
     public struct Neighbours(NeighbourGrid grid, Int2 centre)
     {
         private int around = -1;
         private int index = -1;
+        private Int2 wanted;
 
         public readonly int Current => index;
 
@@ -48,16 +55,20 @@ internal sealed class NeighbourGrid
 
         public bool MoveNext()
         {
-            if (index >= 0)
-                index = grid.nexts[index];
-            while (index < 0)
+            if (grid.heads.Length == 0)
+                return false;
+            index = index < 0 ? -1 : grid.nexts[index];
+            while (true)
             {
+                while (index >= 0 && grid.cells[index] != wanted)
+                    index = grid.nexts[index];
+                if (index >= 0)
+                    return true;
                 if (++around == 9)
                     return false;
-                var cell = new Int2(centre.X + around % 3 - 1, centre.Y + around / 3 - 1);
-                index = grid.firsts.GetValueOrDefault(KeyOf(cell), -1);
+                wanted = new Int2(centre.X + around % 3 - 1, centre.Y + around / 3 - 1);
+                index = grid.heads[grid.Bucket(wanted)];
             }
-            return true;
         }
     }
 }
