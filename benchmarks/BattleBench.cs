@@ -68,52 +68,24 @@ internal sealed class BattleBench : IBench
     }
 
     /// <summary>The meshes of a frame, each drawn with the same material and instance values, straight from one command list.</summary>
-    private sealed class BareFrame(Camera camera)
+    private sealed class BareFrame(Camera camera) : CopiedFrame(camera)
     {
-        private readonly CommandList list = new();
         private readonly PropertyBlock values = new();
-        private readonly Matrix4x4[] matrices = new Matrix4x4[4096];
-        private readonly Vector4[][] instanced = [.. Enumerable.Range(0, ShaderPass.MaxInstanced).Select(_ => new Vector4[4096])];
+        private readonly Vector4[][] instanced = [.. Enumerable.Range(0, ShaderPass.MaxInstanced).Select(_ => new Vector4[10_000])];
 
-        public void Record(TestHost host)
-        {
-            list.Reset();
-            list.SetTarget(null);
-            list.SetView(camera.View, camera.Projection);
-            list.Clear(camera.Background);
-            RenderContext.Current.Executing += Copy;
-            host.Step();
-            RenderContext.Current.Executing -= Copy;
-            Window.Present();
-        }
+        private protected override Color Background => Camera.Background;
 
-        public void Draw()
+        private protected override void Add(CommandList into, CommandList source, in Command draw, Matrix4x4[] matrices)
         {
-            list.Execute();
-            Window.Present();
-        }
-
-        private void Copy(CommandList source)
-        {
-            foreach (Command command in source.Commands)
+            ShaderPass pass = draw.Material!.Shader.Passes[draw.Pass];
+            values.Clear();
+            for (int slot = 0; slot < pass.Instanced.Length; slot++)
             {
-                if (command is not { Kind: CommandKind.DrawMesh, Material: { } material })
-                    continue;
-
-                ShaderPass pass = material.Shader.Passes[command.Pass];
-                int stride = pass.VectorsPerInstance;
-                values.Clear();
-                for (int i = 0; i < command.InstanceCount; i++)
-                {
-                    ReadOnlySpan<Vector4> each = source.Vectors[(command.FirstVector + i * stride)..];
-                    matrices[i] = Matrix4x4.Transpose(Matrix4x4.Create(each[0], each[1], each[2], Vector4.UnitW));
-                    for (int slot = 0; slot < pass.Instanced.Length; slot++)
-                        instanced[slot][i] = each[ShaderPass.MatrixVectors + slot];
-                }
-                for (int slot = 0; slot < pass.Instanced.Length; slot++)
-                    values.SetVectors(pass.Instanced[slot], instanced[slot]);
-                list.DrawInstanced(command.Mesh, matrices, command.InstanceCount, material, command.Pass, values);
+                for (int i = 0; i < draw.InstanceCount; i++)
+                    instanced[slot][i] = source.Vectors[draw.FirstVector + i * pass.VectorsPerInstance + ShaderPass.MatrixVectors + slot];
+                values.SetVectors(pass.Instanced[slot], instanced[slot]);
             }
+            into.DrawInstanced(draw.Mesh, matrices, draw.InstanceCount, draw.Material, draw.Pass, values);
         }
     }
 }
