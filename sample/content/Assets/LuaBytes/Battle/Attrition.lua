@@ -8,8 +8,7 @@ local HOLD = 6 -- seconds before the first losses, while the lines close
 --- Starts wearing down a BattleScene. Returns a function that stops it.
 function Attrition.Start(battle)
     local waited = 0
-    local node
-    node = Host.TimeScheduler.Schedule(function(_, delta)
+    local node = Host.TimeScheduler.Schedule(function()
         waited = waited + TICK
         if waited < HOLD or battle.complate then return end
         battle.HP0 = battle.HP0 - LOSS[1] * (0.5 + math.random())
