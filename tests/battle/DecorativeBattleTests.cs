@@ -24,6 +24,7 @@ public sealed class DecorativeBattleTests : IDisposable
         Assert.Equal((0.75f, 5f, 50f, 2), (scene.qi1[0].Agent!.Radius, scene.qi1[0].Agent!.Speed, scene.gong1[0].range, scene.gong1[0].AP));
         Assert.All(scene.gong0, archer => Assert.True(archer.run && archer.arrow.Exists()));
         Assert.Equal("stand", scene.dun0[0].Player!.CurrentClip!.name);
+        Assert.Same(scene.dun0[0].Player!.clips[0], scene.qi1[5].Player!.clips[0]);
     }
 
     [Theory]

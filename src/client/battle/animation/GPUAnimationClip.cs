@@ -1,10 +1,9 @@
 /// <summary>One baked clip of a vertex-animated figure: its rows in the baked texture, whether it loops, and its root motion.</summary>
 /// <remarks>
-/// Frames last 0.1 s. The clip's samples run from <see cref="StartFrame"/> to <see cref="EndFrame"/>, both baked, so a looping
+/// An asset, so that the copies of a template share their clips rather than each carrying its own. Frames last 0.1 s. The clip's samples run from <see cref="StartFrame"/> to <see cref="EndFrame"/>, both baked, so a looping
 /// clip whose last sample repeats its first wraps without a jump.
 /// </remarks>
-[Authored]
-public sealed class GPUAnimationClip
+public sealed class GPUAnimationClip : Asset
 {
     /// <summary>How long one baked frame lasts, in seconds.</summary>
     public const float FrameTime = 0.1f;
