@@ -106,48 +106,16 @@ internal sealed class MapBench : IBench
     }
 
     /// <summary>A frame's instances, recorded beforehand and drawn with a shader that only samples and blends.</summary>
-    private sealed class BareFrame(Camera camera)
+    private sealed class BareFrame(Camera camera) : CopiedFrame(camera)
     {
-        private readonly CommandList list = new();
         private readonly Dictionary<Material, Material> plain = [];
-        private readonly Matrix4x4[] matrices = new Matrix4x4[10_000];
 
-        public void Record(TestHost host)
+        private protected override void Add(CommandList into, CommandList source, in Command draw, Matrix4x4[] matrices)
         {
-            list.Reset();
-            list.SetTarget(null);
-            list.SetView(camera.View, camera.Projection);
-            list.Clear(Color.Black);
-            RenderContext.Current.Executing += Copy;
-            host.Step();
-            RenderContext.Current.Executing -= Copy;
-            Window.Present();
-        }
-
-        public void Draw()
-        {
-            list.Execute();
-            Window.Present();
-        }
-
-        private void Copy(CommandList source)
-        {
-            foreach (Command command in source.Commands)
-            {
-                if (command is not { Kind: CommandKind.DrawMesh, Material: { } material })
-                    continue;
-
-                int stride = material.Shader.Passes[0].VectorsPerInstance;
-                for (int i = 0; i < command.InstanceCount; i++)
-                {
-                    ReadOnlySpan<Vector4> columns = source.Vectors[(command.FirstVector + i * stride)..];
-                    matrices[i] = Matrix4x4.Transpose(Matrix4x4.Create(columns[0], columns[1], columns[2], Vector4.UnitW));
-                }
-
-                if (!plain.TryGetValue(material, out Material? stand))
-                    plain[material] = stand = new Material("ZELT/StaticSprite2") { MainTexture = material.MainTexture };
-                list.DrawInstanced(command.Mesh, matrices, command.InstanceCount, stand);
-            }
+            Material material = draw.Material!;
+            if (!plain.TryGetValue(material, out Material? stand))
+                plain[material] = stand = new Material("ZELT/StaticSprite2") { MainTexture = material.MainTexture };
+            into.DrawInstanced(draw.Mesh, matrices, draw.InstanceCount, stand);
         }
     }
 }

@@ -28,6 +28,9 @@ public abstract partial class Renderer
     /// <summary>The values that take the place of its materials', or none.</summary>
     internal PropertyBlock? Properties { get; private set; }
 
+    /// <summary>Its own values, made empty if it has none, for a component that writes them every frame without copying.</summary>
+    internal PropertyBlock OwnProperties => Properties ??= new PropertyBlock();
+
     /// <summary>Copies values that take the place of its materials'; none removes them.</summary>
     public void SetProperties(PropertyBlock? block)
     {

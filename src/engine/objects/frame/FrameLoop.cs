@@ -27,6 +27,7 @@ internal static class FrameLoop
         Pointers.Update();
         ShapePicker.Update();
         Phases.Update.Run();
+        Steering.Step();
         Frame.Next.RunCollected();
         Tweens.Update();
         Phases.LateUpdate.Run();
@@ -49,6 +50,7 @@ internal static class FrameLoop
         Routine.Clear();
         Tweens.Clear();
         Physics.Clear();
+        Steering.Clear();
         Speaker.Close();
         Destruction.Clear();
         Frame.Next.Clear();
