@@ -166,7 +166,7 @@ public sealed class ReportUnitTests : IDisposable
         string children = string.Join(", ", kinds.Select(kind => $$"""{ "name": "{{kind}}" }"""));
         SceneObject root = host.Instantiate($$"""
             { "components": { "NBattleView": { "_layoutGrid": "Grid", "_recyclePool": "Grid" } },
-              "children": [{ "name": "Grid", "components": { "Grid": { "columnStep": [2, 0, 0], "rowStep": [0, 0, 1] },
+              "children": [{ "name": "Grid", "components": { "Grid": { "cellSize": [2, 1, 0], "swizzle": "XZY" },
                 "RecyclePool": { "templates": [{{templates}}] } }, "children": [{{children}}] }] }
             """);
         root.GetComponent<NBattleView>()!.TestPosition();
