@@ -15,7 +15,7 @@ local World = {}
 local MUSIC = 'Assets/KxResources/Audios/BGM01.mp3'
 local MUSIC_VOLUME, EFFECT_VOLUME = 0.5, 0.8
 
---- Where the camera looks from; nearer zooms are the map camera's.
+--- Where the camera looks from until the map camera takes it.
 local CAMERA_Z = -14
 
 local scene, units = G.SceneManager.Instance, G.UnitManager
@@ -49,8 +49,9 @@ local function stand(position, done)
     scene:SetMainPlayer(position.role_uid)
     units.ConfigLoaded = true
     scene:SetCameraPosition({ x = 0, y = 0, z = CAMERA_Z })
-    scene:MoveCameraToTile(position.x, position.y, false)
+    -- First, for the map camera sets the zoom, which the jump keeps.
     Orders.Start(canvas, scene.MainCamera, { home = position, online = online })
+    scene:MoveCameraToTile(position.x, position.y, false)
     done()
 end
 

@@ -34,6 +34,7 @@ end
 
 local function describe(army)
     local name = army.gen_name ~= '' and army.gen_name or ('Army ' .. tostring(army.army_uid))
+    if not own(army) then name = army.role_name end
     if army.IsMoving then
         local left = math.max(0, (army.arrive_time - Host.Network.GameConnection.Instance():GetServerMillSeconds()) // 1000)
         return ('%s, marching to %d, %d (%d s)'):format(name, army.march.destination_pos.x, army.march.destination_pos.y, left)
@@ -60,12 +61,25 @@ local function armyAt(tile)
     if found and found.Length > 0 then return found[0] end
 end
 
+local function nameOf(army)
+    return army.gen_name ~= '' and army.gen_name or ('Army ' .. tostring(army.army_uid))
+end
+
+--- Tells the log where the player's armies stand and go, so that a session can be followed from it.
+local function report(army)
+    if own(army) and not army.IsMoving then
+        print(('%s stands at %d, %d'):format(nameOf(army), army.current_pos.x, army.current_pos.y))
+    end
+end
+
 local function march(army, tile)
     Link.March(army, tile.x, tile.y, function(moving, code)
         if not moving then
             return say('The march was refused', ('The server said no (code %d).'):format(code or -1))
         end
         sound('march.wav')
+        local goal = moving.March.DestinationPos
+        print(('%s marches to %d, %d, arriving at %d'):format(nameOf(army), goal >> 16, goal & 0xFFFF, moving.ArriveTime))
         scene:SelectArmy(select(2, units.GetArmyInfo(army.army_uid)), true)
         scene:SetTileFlashTip(tile.x, tile.y)
     end)
@@ -79,6 +93,7 @@ local function click(pointer)
         scene:ClearSelectGrid()
         scene:SelectArmy(army, own(army))
         sound('select.wav')
+        print(('Selected %s'):format(describe(army)))
     elseif state.army and own(select(2, units.GetArmyInfo(state.army))) and state.online then
         march(select(2, units.GetArmyInfo(state.army)), tile)
     else
@@ -123,6 +138,8 @@ function Orders.Start(canvas, camera, context)
     hud = canvas.Transform:Find('Hud').SceneObject
     title, hint = UI.Find(hud, 'Info/Title', Text), UI.Find(hud, 'Info/Hint', Text)
 
+    units.ArmyChanged:Add(report)
+
     local ground = UI.Find(canvas, 'Ground', Host.CameraController)
     ground.Target = camera
     ground.OnClicked = click
@@ -137,6 +154,7 @@ function Orders.Start(canvas, camera, context)
 end
 
 function Orders.Stop()
+    units.ArmyChanged:Remove(report)
     state = {}
 end
 
