@@ -132,8 +132,16 @@ internal sealed class Realm
 
         session.Send(CommandCode.FightResult, new Army.broadcast_fight_ret
         {
-            Pos = Pos(tile), AttackRoleUid = (long)Player, AttackArmyType = army.Type, AttackArmyX = tile.X, AttackArmyY = tile.Y,
-            AttackArmyNumber = 1, DefenceArmyType = 1, DefenceArmyX = tile.X, DefenceArmyY = tile.Y, DefenceArmyNumber = 1,
+            Pos = Pos(tile),
+            AttackRoleUid = (long)Player,
+            AttackArmyType = army.Type,
+            AttackArmyX = tile.X,
+            AttackArmyY = tile.Y,
+            AttackArmyNumber = 1,
+            DefenceArmyType = 1,
+            DefenceArmyX = tile.X,
+            DefenceArmyY = tile.Y,
+            DefenceArmyNumber = 1,
             FightRet = chance.Next(3),
         });
     }
@@ -153,7 +161,10 @@ internal sealed class Realm
         army.ArriveTime = start + stepTime * (path.Length - 1);
         army.March = new army_march_info
         {
-            StartPos = from.Packed, DestinationPos = goal.Packed, PathTotalSize = path.Length, PathStartIndex = 0,
+            StartPos = from.Packed,
+            DestinationPos = goal.Packed,
+            PathTotalSize = path.Length,
+            PathStartIndex = 0,
         };
         army.March.Path.AddRange(path.Select(tile => tile.Packed));
         if (army.StartTime <= start)
@@ -172,8 +183,16 @@ internal sealed class Realm
 
     private static army_info Stand(ulong owner, ulong id, Tile tile, int type, int relation, string name, string ownerName) => new()
     {
-        CityUid = owner, ArmyUid = id, RoleUid = owner, CurrentPos = Pos(tile), State = Holding, Type = type,
-        MapColor = relation, Gename = name, RoleName = ownerName, SoldierNum = 1000,
+        CityUid = owner,
+        ArmyUid = id,
+        RoleUid = owner,
+        CurrentPos = Pos(tile),
+        State = Holding,
+        Type = type,
+        MapColor = relation,
+        Gename = name,
+        RoleName = ownerName,
+        SoldierNum = 1000,
     };
 
     private map_grid City(Site site)
@@ -182,7 +201,9 @@ internal sealed class Realm
         var city = new city_info { BuildingId = SiteModels.BuildingOf(site), BuildingLv = 1, CityName = site.Name };
         return new map_grid
         {
-            Pos = site.Tile.Packed, GridType = site.IsPlayers ? 1 : 3, CityInfo = city,
+            Pos = site.Tile.Packed,
+            GridType = site.IsPlayers ? 1 : 3,
+            CityInfo = city,
             ResInfo = site.IsPlayers ? null : new resource_info { ResId = SiteModels.ResourceOf(site), ResType = 106 },
             OwnerUid = isHome ? Player : site.IsPlayers ? (ulong)(20 + site.X % 7) : 0,
             OwnerName = isHome ? session.Account : site.IsPlayers ? $"Lord of {site.Name}" : "",

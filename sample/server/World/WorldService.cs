@@ -52,7 +52,11 @@ internal sealed class WorldService
         Site? house = sites.FirstOrDefault(site => site.Kind == "home");
         session.Send(CommandCode.EnterWorld, new saved_position_item
         {
-            X = home.X, Y = home.Y, Name = house?.Name ?? "Home", RoleUid = (long)realm.Player, RoleName = session.Account,
+            X = home.X,
+            Y = home.Y,
+            Name = house?.Name ?? "Home",
+            RoleUid = (long)realm.Player,
+            RoleName = session.Account,
         });
     }
 
