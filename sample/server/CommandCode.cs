@@ -12,6 +12,9 @@ public static class CommandCode
     /// <summary>Gives the tile in the middle of the view; answered with the grids around it, and the armies there follow.</summary>
     public const ushort ViewWorld = 3002;
 
+    /// <summary>Asks for the capitals of the whole map, as grids, for the player to visit.</summary>
+    public const ushort Capitals = 3003;
+
     /// <summary>Pushes the armies around the view.</summary>
     public const ushort ViewArmies = 3004;
 

@@ -23,6 +23,9 @@ internal sealed class Realm
     // How a player stands to the owner: 1 is oneself, 8 is hostile.
     private const int Own = 1, Hostile = 8;
 
+    /// <summary>How long a protected city stays so, in milliseconds.</summary>
+    private const long Protection = 3 * 3600_000;
+
     private const int Wanderers = 10, TerritoryRadius = 3, MapSize = 1500;
 
     private static int players;
@@ -64,15 +67,17 @@ internal sealed class Realm
     /// <summary>The tile in the middle of the player's view.</summary>
     public Tile? View { get; set; }
 
-    public IEnumerable<map_grid> GridsNear(Tile middle, int radius)
+    public IEnumerable<map_grid> GridsNear(Tile middle, int radius, long now)
     {
         foreach (Site site in sites.Where(site => Near(site.Tile, middle, radius)))
-            yield return City(site);
+            yield return City(site, now);
 
         // The player's land round their home.
         foreach (Tile tile in Ring(home, TerritoryRadius).Where(tile => Near(tile, middle, radius) && !IsSite(tile)))
             yield return new map_grid { Pos = tile.Packed, OwnerUid = Player, OwnerName = session.Account, MapColor = Own };
     }
+
+    public IEnumerable<map_grid> Capitals(long now) => sites.Where(site => site.Kind == "capital").Select(site => City(site, now));
 
     public IEnumerable<army_info> ArmiesNear(Tile middle, int radius, long now) =>
         armies.Values.Where(army => army.RoleUid == Player || Near(PositionAt(army, now), middle, radius));
@@ -99,8 +104,7 @@ internal sealed class Realm
             return null;
 
         army_info scout = Stand(Player, nextScout++, home, 1, Own, "Scout", session.Account!);
-        SetOff(scout, target, now, ScoutStepTime);
-        scout.State = Scouting;
+        SetOff(scout, target, now, ScoutStepTime, Scouting);
         return scout;
     }
 
@@ -152,11 +156,11 @@ internal sealed class Realm
         return near.Length > 0 ? near[chance.Next(near.Length)].Tile : home;
     }
 
-    private void SetOff(army_info army, Tile goal, long start, long stepTime = StepTime)
+    private void SetOff(army_info army, Tile goal, long start, long stepTime = StepTime, int state = Marching)
     {
         Tile from = Tile.Unpack(Packed(army));
         Tile[] path = from.PathTo(goal);
-        army.State = Marching;
+        army.State = state;
         army.StartTime = start;
         army.ArriveTime = start + stepTime * (path.Length - 1);
         army.March = new army_march_info
@@ -167,8 +171,7 @@ internal sealed class Realm
             PathStartIndex = 0,
         };
         army.March.Path.AddRange(path.Select(tile => tile.Packed));
-        if (army.StartTime <= start)
-            Push(army);
+        Push(army);
     }
 
     private void Push(army_info army)
@@ -195,7 +198,8 @@ internal sealed class Realm
         SoldierNum = 1000,
     };
 
-    private map_grid City(Site site)
+    /// <summary>A site's grid. Every other neighbour is under protection for the next hours, and flies its flags.</summary>
+    private map_grid City(Site site, long now)
     {
         bool isHome = site.Kind == "home";
         var city = new city_info { BuildingId = SiteModels.BuildingOf(site), BuildingLv = 1, CityName = site.Name };
@@ -208,6 +212,7 @@ internal sealed class Realm
             OwnerUid = isHome ? Player : site.IsPlayers ? (ulong)(20 + site.X % 7) : 0,
             OwnerName = isHome ? session.Account : site.IsPlayers ? $"Lord of {site.Name}" : "",
             MapColor = isHome ? Own : site.IsPlayers ? Hostile : 0,
+            AvoidTotalTime = site.Kind == "neighbour" && int.IsEvenInteger(site.X) ? now + Protection : 0,
         };
     }
 

@@ -25,6 +25,7 @@ internal sealed class WorldService
         (sites, home) = Site.Read(worldFile);
         server.On(CommandCode.EnterWorld, (session, _) => Enter(session));
         server.On(CommandCode.ViewWorld, pos.Parser, (session, middle) => View(session, new Tile(middle.X, middle.Y)));
+        server.On(CommandCode.Capitals, (session, _) => Capitals(session));
         server.On(CommandCode.March, army_info.Parser, March);
         server.On(CommandCode.Scout, pos.Parser, (session, target) => Scout(session, new Tile(target.X, target.Y)));
         ticker = server.Clock.CreateTimer(_ => Tick(), null, Realm.TickPeriod, Realm.TickPeriod);
@@ -70,12 +71,25 @@ internal sealed class WorldService
 
         realm.View = middle;
         var grids = new get_map_info_res();
-        grids.Info.AddRange(realm.GridsNear(middle, ViewRadius));
+        grids.Info.AddRange(realm.GridsNear(middle, ViewRadius, server.Now));
         session.Send(CommandCode.ViewWorld, grids);
 
         var armies = new get_view_armies_res();
         armies.Armys.AddRange(realm.ArmiesNear(middle, ViewRadius + 8, server.Now));
         session.Send(CommandCode.ViewArmies, armies);
+    }
+
+    private void Capitals(Session session)
+    {
+        if (RealmOf(session) is not { } realm)
+        {
+            session.Send(CommandCode.Capitals, [], Outcome.Refused);
+            return;
+        }
+
+        var capitals = new get_map_info_res();
+        capitals.Info.AddRange(realm.Capitals(server.Now));
+        session.Send(CommandCode.Capitals, capitals);
     }
 
     private void March(Session session, army_info order)

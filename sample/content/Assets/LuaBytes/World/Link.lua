@@ -6,8 +6,11 @@ local units = G.UnitManager
 
 local Link = {}
 
-local ENTER_WORLD, VIEW_WORLD, VIEW_ARMIES, ARMY_CHANGED = 3001, 3002, 3004, 3005
+local ENTER_WORLD, VIEW_WORLD, CAPITALS, VIEW_ARMIES, ARMY_CHANGED = 3001, 3002, 3003, 3004, 3005
 local MARCH, SCOUT, FIGHT_RESULT = 3006, 3007, 3008
+
+--- The number of generals' heads that labels can show.
+local HEADS = 8
 
 --- How far the view moves, in tiles, before the server is asked for what lies around it again.
 local VIEW_STEP = 8
@@ -21,6 +24,9 @@ local hooks = {}
 local function armyRecord(message)
     local army = G.ArmyMethods.ConvertTo(message)
     if message.Type >= 1 and message.Type <= 6 then army.army_type = message.Type end
+    if army.role_uid == G.UnitManager.mainplayerid then
+        G.CacheData.SetArmyName(army.army_uid, message.Gename, army.army_uid % HEADS)
+    end
     return army
 end
 
@@ -82,6 +88,18 @@ function Link.View(x, y)
             end)
             if not ok then Host.Engine.Log.Error('A grid was left out: ' .. tostring(problem)) end
         end
+    end)
+end
+
+--- Asks for the capitals of the map; `done(capitals)` hears a list of x, y and name, or an empty one.
+function Link.Capitals(done)
+    request(CAPITALS, '', Host.Army.get_map_info_res.Parser, function(message)
+        local capitals = {}
+        for i = 0, (message and message.Info.Count or 0) - 1 do
+            local grid = message.Info[i]
+            capitals[#capitals + 1] = { x = grid.Pos >> 16, y = grid.Pos & 0xFFFF, name = grid.CityInfo.CityName }
+        end
+        done(capitals)
     end)
 end
 

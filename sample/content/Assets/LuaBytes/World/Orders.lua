@@ -13,9 +13,6 @@ local RESULTS = { [0] = 'PlayZhanBai', [1] = 'PlayZhanSheng', [2] = 'PlayZhanPin
 local RESULT_WORDS = { [0] = 'Defeat at %d, %d', [1] = 'Victory at %d, %d', [2] = 'A draw at %d, %d' }
 local RESULT_SOUNDS = { [0] = 'defeat.wav', [1] = 'victory.wav', [2] = 'draw.wav' }
 
---- The far jump goes this many tiles from home, to the other side of the map's middle.
-local FAR = 420
-
 local scene, units = G.SceneManager.Instance, G.UnitManager
 local hud, title, hint
 local state = {}
@@ -35,7 +32,7 @@ end
 local function describe(army)
     local name = army.gen_name ~= '' and army.gen_name or ('Army ' .. tostring(army.army_uid))
     if not own(army) then name = army.role_name end
-    if army.IsMoving then
+    if G.ArmyMethods.isMoveing(army.state) then
         local left = math.max(0, (army.arrive_time - Host.Network.GameConnection.Instance():GetServerMillSeconds()) // 1000)
         return ('%s, marching to %d, %d (%d s)'):format(name, army.march.destination_pos.x, army.march.destination_pos.y, left)
     end
@@ -52,7 +49,7 @@ local function showSelection()
         say(name and name ~= '' and name or ('Tile %d, %d'):format(state.tile.x, state.tile.y),
             state.online and 'Scout sends a rider here.' or 'The server is away: no armies.')
     else
-        say(state.home.name, state.online and 'Select one of your armies.' or 'Offline: the land alone.')
+        say(state.place or state.home.name, state.online and 'Select one of your armies.' or 'Offline: the land alone.')
     end
 end
 
@@ -67,7 +64,7 @@ end
 
 --- Tells the log where the player's armies stand and go, so that a session can be followed from it.
 local function report(army)
-    if own(army) and not army.IsMoving then
+    if own(army) and not G.ArmyMethods.isMoveing(army.state) then
         print(('%s stands at %d, %d'):format(nameOf(army), army.current_pos.x, army.current_pos.y))
     end
 end
@@ -119,8 +116,8 @@ local function scout()
     end)
 end
 
-local function jump(x, y)
-    state.army, state.tile = nil, nil
+local function jump(x, y, name)
+    state.army, state.tile, state.place = nil, nil, name
     scene:ResetSelectArmy()
     scene:ClearSelectGrid()
     scene:MoveCameraToTile(x, y, false)
@@ -148,8 +145,23 @@ function Orders.Start(canvas, camera, context)
     button('Actions/Scout', 'Scout', scout)
     button('Actions/Home', 'Home', function() jump(home.x, home.y) end)
     button('Actions/Far', 'Far away', function()
-        jump(math.max(4, math.min(size.x - 5, size.x - home.x + FAR // 4)), math.max(4, math.min(size.y - 5, size.y - home.y - FAR // 4)))
+        local far = table.remove(state.far, 1)
+        if far then
+            table.insert(state.far, far)
+            return jump(far.x, far.y, far.name)
+        end
+        -- Offline there are no cities to visit: the far side of the map stands in.
+        jump(size.x - home.x, size.y - home.y, 'The far side of the map')
     end)
+    state.far = {}
+    if state.online then
+        Link.Capitals(function(capitals)
+            -- The farthest first, so that every jump is a long one.
+            local function away(place) return (place.x - home.x) ^ 2 + (place.y - home.y) ^ 2 end
+            table.sort(capitals, function(a, b) return away(a) > away(b) end)
+            state.far = capitals
+        end)
+    end
     showSelection()
 end
 
