@@ -12,11 +12,15 @@ internal sealed class Logger : Component
 
     protected override void OnCreate()
     {
-        SceneObject.KeepAcrossScenes();
+        // A scene that is loaded again brings a second logger. The first goes on writing, and the copy goes, or every change
+        // of scene would leave one behind.
+        if (writer.Exists() && writer != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
 
-        // A scene that is loaded again brings a second logger, and no line may be written twice.
-        if (writer.Exists())
-            writer.Close();
+        SceneObject.KeepAcrossScenes();
         writer = this;
 
         // Unbuffered: the last lines before a crash are the ones that matter.
@@ -24,7 +28,11 @@ internal sealed class Logger : Component
         Log.AnyThreadMessage += Write;
     }
 
-    protected override void OnDestroy() => Close();
+    protected override void OnDestroy()
+    {
+        if (writer == this)
+            Close();
+    }
 
     private void Close()
     {
