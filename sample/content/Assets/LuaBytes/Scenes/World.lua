@@ -10,6 +10,8 @@ local G = Host.GameScene
 local MapLayerManager = Host.ZELT.MapLayerManager
 local MapPositionHelper = Host.ZELT.MapPositionHelper
 
+---@class World
+---@field roadsKnown boolean whether the roads that carts take have all been found, which takes some frames after the load
 local World = {}
 
 local MUSIC = 'Assets/KxResources/Audios/BGM01.mp3'
@@ -68,7 +70,8 @@ local function onLoaded(done, options)
 
     local life = Host.DynamicEffectManager.Instance
     life.Percentage, life.RandCheInterval, life.RandInterval = 70, 6, 12
-    life:LoadPaths(nil, nil)
+    World.roadsKnown = false
+    life:LoadPaths(nil, function() World.roadsKnown = true end)
 
     local size = MapPositionHelper.MapSize
     if not online then
