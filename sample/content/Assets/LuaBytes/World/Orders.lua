@@ -21,8 +21,11 @@ local function sound(name)
     G.AudioManager.Instance:PlayEffect(SOUNDS .. name)
 end
 
+--- Writes the corner's words, and only when they change: the selected army's are asked for every frame.
 local function say(heading, words)
-    title.Value, hint.Value = heading, words or ''
+    words = words or ''
+    if title.Value ~= heading then title.Value = heading end
+    if hint.Value ~= words then hint.Value = words end
 end
 
 local function own(army)
