@@ -69,7 +69,8 @@ local function onLoaded(done, options)
     audio:PlayBgmMusic(MUSIC)
 
     local life = Host.DynamicEffectManager.Instance
-    life.Percentage, life.RandCheInterval, life.RandInterval = 70, 6, 12
+    life.Percentage, life.RandCheInterval, life.RandInterval = 80, 4, 12
+    life.MacheSpeed, life.MacheDistance = 0.02, 30
     World.roadsKnown = false
     life:LoadPaths(nil, function() World.roadsKnown = true end)
 
