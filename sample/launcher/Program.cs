@@ -50,7 +50,7 @@ internal static class Program
             sample.Packs.WriteManifest(Path.Combine(manifests, ServedVersion + ".bytes"), ServedVersion);
 
             using WebServer? web = options.Server is null ? new WebServer(ServedVersion, manifests, sample.Packs.Folder, SampleContent.MediaFolder) : null;
-            using SampleServers servers = SampleServers.Start();
+            using SampleServers servers = SampleServers.Start(worldFile: Repository.PathTo("artifacts/art/world.json"));
             string package = Path.Combine(scratch.FullName, "package");
             var installation = new Installation(package, sample.Content, options.Server ?? web!.ConfigUrl, servers, options.Open);
             return RunToEnd(installation.Command(options.ClientArguments));

@@ -3,12 +3,17 @@ using Login;
 
 namespace Sample.Server;
 
-/// <summary>Answers the token check and the heartbeat. Further commands are added with <c>On</c>.</summary>
+/// <summary>Answers the token check, the heartbeat and the world map's requests. Further commands are added with <c>On</c>.</summary>
 public class GameServer : FrameServer
 {
-    public GameServer(TimeProvider clock)
+    private readonly WorldService world;
+
+    /// <param name="clock">The server's time.</param>
+    /// <param name="worldFile">The settlements of the world map; without one the world is empty.</param>
+    public GameServer(TimeProvider clock, string? worldFile = null)
     {
         Clock = clock;
+        world = new WorldService(this, worldFile);
         On(CommandCode.CheckToken, CheckingTokenReq.Parser, CheckToken);
         On(CommandCode.Heartbeat, ping_req.Parser, (session, ping) =>
             session.Send(CommandCode.Heartbeat, new ping_res { ClientTimestamp = ping.ClientTimestamp, ServerMsec = Now }));
@@ -21,6 +26,12 @@ public class GameServer : FrameServer
 
     /// <summary>The server's time in Unix milliseconds.</summary>
     public long Now => Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    public override void Dispose()
+    {
+        world.Dispose();
+        base.Dispose();
+    }
 
     // The sample keeps no accounts and listens on loopback only, so any name with any token gets in.
     private void CheckToken(Session session, CheckingTokenReq request)

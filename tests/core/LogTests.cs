@@ -57,16 +57,19 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void A_logger_that_cannot_open_its_file_leaves_the_working_one_writing()
+    public void A_second_logger_goes_and_leaves_the_first_writing_even_where_it_could_not_open_a_file()
     {
         new SceneObject("log").AddComponent<Logger>();
         string working = Application.DataFolder;
         Application.DataFolder = host.Folder["elsewhere"];
         Directory.CreateDirectory(host.Folder["elsewhere/log.log"]);
-        new SceneObject("log again").AddComponent<Logger>();
+        SceneObject again = new SceneObject("log again");
+        again.AddComponent<Logger>();
         Application.DataFolder = working;
-        Assert.Single(host.TakeErrors());
+        host.Step();
 
+        Assert.Empty(host.TakeErrors());
+        Assert.False(again.Exists());
         Log.Info("still written");
         Assert.Equal("still written", File.ReadLines(host.Folder["data/log.log"]).Last());
     }

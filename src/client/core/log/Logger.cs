@@ -12,20 +12,28 @@ internal sealed class Logger : Component
 
     protected override void OnCreate()
     {
+        // A scene that is loaded again brings a second logger. The first goes on writing, and the copy goes, or every change
+        // of scene would leave one behind.
+        if (writer.Exists() && writer != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
         SceneObject.KeepAcrossScenes();
 
-        // Unbuffered: the last lines before a crash are the ones that matter. Opened before the logger
-        // that writes now is stopped, so a file that cannot be opened costs no lines.
-        var file = new FileStream(Path.Combine(Application.DataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-
-        // A scene that is loaded again brings a second logger, and no line may be written twice.
-        if (writer.Exists())
-            writer.Close();
-        (writer, logfile) = (this, file);
+        // Unbuffered: the last lines before a crash are the ones that matter. Opened before the logger takes the
+        // writer's place, so a file that cannot be opened leaves none half set up.
+        logfile = new FileStream(Path.Combine(Application.DataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        writer = this;
         Log.AnyThreadMessage += Write;
     }
 
-    protected override void OnDestroy() => Close();
+    protected override void OnDestroy()
+    {
+        if (writer == this)
+            Close();
+    }
 
     private void Close()
     {

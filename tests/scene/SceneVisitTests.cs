@@ -1,0 +1,106 @@
+using GameScene;
+using Sample.Launcher;
+using Sample.Server;
+
+namespace Tests;
+
+/// <summary>The sample's world scene, whole, against the sample's servers: visited again and again, and started again.</summary>
+public sealed class SceneVisitTests : IDisposable
+{
+    private const int Visits = 20, WarmUp = 2;
+
+    private readonly TestHost host = new();
+    private readonly SampleServers servers = SampleServers.Start(worldFile: Path.Combine(SceneContent.Art, "world.json"));
+    private readonly ResourceServer resources = new();
+
+    /// <summary>Installs the sample to open the world, and boots it.</summary>
+    public SceneVisitTests()
+    {
+        host.WithRenderer(640, 360);
+        resources.Publish(TestHost.PlainSample.Packs, "1.0.1");
+        var installation = new Installation(Application.PackageFolder, TestHost.PlainSample.Content, resources.ConfigUrl, servers, "world");
+        foreach (string folder in installation.BuiltInFolders)
+            BuiltIn.Resources.Mount(folder);
+        Scenes.Load(StartUp.BootScene);
+        host.RunUntil(IsPlaying);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        servers.Dispose();
+        resources.Dispose();
+    }
+
+    [Fact]
+    public void Leaving_and_entering_the_world_leaves_nothing_behind()
+    {
+        Usage? before = null;
+        for (int visit = 0; visit < Visits; visit++)
+        {
+            host.RunLua("shown = false; require('Sample').Menu(function() shown = true end)");
+            host.RunUntil(() => host.RunLua<bool>("return shown"));
+            Assert.False(SceneManager.Instance.isLoaded);
+
+            // Counted at the menu, where what the world had in view is gone.
+            host.Step(2);
+            Usage now = Usage.Now();
+            if (visit == WarmUp)
+                before = now;
+            else if (visit > WarmUp)
+                now.AssertNoGrowthSince(before!);
+
+            host.RunLua("shown = false; require('Sample').Open('world', function() shown = true end)");
+            host.RunUntil(() => host.RunLua<bool>("return shown") && IsPlaying());
+        }
+        Assert.Empty(host.TakeErrors());
+    }
+
+    [Fact]
+    public void A_restart_opens_the_world_again_and_leaves_nothing_behind()
+    {
+        Usage? before = null;
+        for (int start = 0; start < Visits; start++)
+        {
+            StartUp.Restart();
+            host.Step(2);
+            host.RunUntil(IsPlaying);
+            if (start == WarmUp)
+                before = Usage.Now();
+        }
+        Usage.Now().AssertNoGrowthSince(before!);
+        Assert.Empty(host.TakeErrors());
+    }
+
+    /// <summary>The world stands, with the player's first army in it.</summary>
+    private static bool IsPlaying() =>
+        SceneManager.Existing is { isLoaded: true } && UnitManager.GetArmyRender(1) is { } render && render.info.role_uid != 0;
+
+    private sealed record Usage(int Objects, int GpuObjects, long Memory)
+    {
+        /// <summary>Room for what the garbage collector keeps for itself between two counts.</summary>
+        private const long MemorySlack = 16 << 20;
+
+        public static Usage Now()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            int objects = AllRoots.Sum(Size);
+            return new Usage(objects, RenderStats.GpuObjects, GC.GetTotalMemory(forceFullCollection: true));
+        }
+
+        private static IEnumerable<SceneObject> AllRoots => Scenes.Active.GetRoots().Concat(Scenes.Kept.GetRoots());
+
+        private static int Size(SceneObject root) => root.FindAllInChildren<Transform>(includeInactive: true).Length;
+
+        private static string Roots() => string.Join(", ", AllRoots.Select(root => $"{root.Name} ({Size(root)})"));
+
+        public void AssertNoGrowthSince(Usage before)
+        {
+            Assert.True(Objects <= before.Objects, $"scene objects grew from {before.Objects} to {Objects}, in {Roots()}");
+            Assert.True(GpuObjects <= before.GpuObjects, $"GPU objects grew from {before.GpuObjects} to {GpuObjects}");
+            Assert.True(Memory <= before.Memory + MemorySlack, $"memory grew from {before.Memory >> 20} MiB to {Memory >> 20} MiB");
+        }
+    }
+}
