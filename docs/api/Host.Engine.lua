@@ -505,6 +505,13 @@ Host.Engine.CellLayout = {
     Isometric = 1,
 }
 
+---Which of the object's axes a cell's x, y and z run along.
+---@enum Engine.CellSwizzle
+Host.Engine.CellSwizzle = {
+    XYZ = 0,
+    XZY = 1,
+}
+
 do
 ---A layout that places the active children of its object, in their order.
 ---@class Engine.ChildLayout: Engine.Layout, Engine.IPreferredSize
@@ -1013,6 +1020,7 @@ do
 ---@class Engine.Grid: Engine.Component
 ---@field CellSize Engine.Vector3 # The size of a cell in the object's units; z is the distance between layers of cells.
 ---@field Layout Engine.CellLayout # The shape of the cells.
+---@field Swizzle Engine.CellSwizzle # The object's axes that the cells run along.
 local Grid = {}
 
 ---The middle of a cell, in the object's space.
@@ -1020,10 +1028,20 @@ local Grid = {}
 ---@return Engine.Vector3
 function Grid:CellCenterLocal(cell) end
 
+---The corner of a cell in the lowest layer, in the object's space.
+---@param cell Engine.Int2|table
+---@return Engine.Vector3
+function Grid:CellToLocal(cell) end
+
 ---The corner of a cell, in the object's space.
 ---@param cell Engine.Int3|table
 ---@return Engine.Vector3
 function Grid:CellToLocal(cell) end
+
+---The corner of a cell of the lowest layer in the world.
+---@param cell Engine.Int2|table
+---@return Engine.Vector3
+function Grid:CellToWorld(cell) end
 
 ---The corner of a cell in the world.
 ---@param cell Engine.Int3|table
@@ -3691,6 +3709,30 @@ end
 Host.Engine.SpriteRenderer = {}
 
 do
+---Walks its object over flat ground to a destination, and keeps its radius clear of the other agents.
+---@class Engine.SteeringAgent: Engine.Component
+---@field Destination Engine.Vector3? # Where it walks to; it stands when it has none. (read only)
+---@field IsStopped boolean # Whether it holds still, keeping its destination for when it goes on.
+---@field Radius number # How far from its centre it keeps others.
+---@field RemainingDistance number # The distance along the ground to its destination; 0 without one. (read only)
+---@field Speed number # The top speed, in units per second.
+---@field TurnSpeed number # How fast it turns to face the way it walks, in degrees per second.
+---@field Velocity Engine.Vector3 # Its velocity in the last frame, in units per second. (read only)
+local SteeringAgent = {}
+
+---Forgets its destination, so that it stands where it is.
+function SteeringAgent:ResetPath() end
+
+---Sends it to a point. Only the point's x and z count.
+---@param point Engine.Vector3|table
+function SteeringAgent:SetDestination(point) end
+end
+
+---Walks its object over flat ground to a destination, and keeps its radius clear of the other agents.
+---@class Host.Engine.SteeringAgent
+Host.Engine.SteeringAgent = {}
+
+do
 ---A tree of objects to make copies of. The tree itself is in no scene, so nothing on it ever runs.
 ---@class Engine.Template: Engine.Asset
 ---@field Root Engine.SceneObject # The top object. A change to it shows in every later copy. (read only)
@@ -3909,6 +3951,7 @@ end
 
 ---Paints tiles into the cells of the Grid on its object or above it, and draws the cells that the camera sees.
 ---@class Host.Engine.Tilemap
+---@field MaxBoxCells integer # The most cells that one box may paint: sixteen maps of 1,000 x 1,000. (read only)
 Host.Engine.Tilemap = {}
 
 ---Game time, real time and the calendar, all read from one clock. Times are in seconds.

@@ -90,6 +90,58 @@ end
 Host.BaseImage = {}
 
 do
+---Stages a battle between two armies as scenery. Before its first frame it lines up four kinds of soldier for each side under center; while go is set they seek, chase and fight each other by themselves.
+---@class BattleScene: Engine.Component
+---@field Arrow Engine.SceneObject? # What archers shoot.
+---@field Color0 Engine.Color # The tint of side 0's colours on its soldiers.
+---@field Color1 Engine.Color # The tint of side 1's colours on its soldiers.
+---@field Dunbing Engine.SceneObject? # The template of the shield men.
+---@field Gongbing Engine.SceneObject? # The template of the archers.
+---@field HP0 number # The HP of side 0.
+---@field HP1 number # The HP of side 1.
+---@field MaxHP0 integer # The most HP that side 0 can have.
+---@field MaxHP1 integer # The most HP that side 1 can have.
+---@field Qiangbing Engine.SceneObject? # The template of the spearmen.
+---@field Qibing Engine.SceneObject? # The template of the cavalry.
+---@field Smoke Engine.SceneObject? # The object whose particle emitters make the battle's smoke.
+---@field battlestart boolean # Set when the smoke is to start at the next frame.
+---@field center Engine.Transform? # Where the soldiers stand; formations are laid out in its space.
+---@field complate boolean # Set once a side has routed.
+---@field go boolean # The battle runs only while this is set.
+---@field timePass number # The time the battle has run with no smoke start pending, in seconds. (read only)
+---@field unitsCount0 integer # The number of soldiers in side 0's living list right after they were spawned. (read only)
+---@field unitsCount1 integer # The number of soldiers in side 1's living list right after they were spawned. (read only)
+local BattleScene = {}
+
+---Routs side 0: the smoke stops and all its soldiers flee.
+function BattleScene:Fall0() end
+
+---Routs side 1: the smoke stops and all its soldiers flee.
+function BattleScene:Fall1() end
+
+---The nearest living enemy of a soldier within 100 units, or none. Of two as near, the one listed first.
+---@param unit BtUnit
+---@return BtUnit?
+function BattleScene:GetTarget(unit) end
+
+---Lines up a rank of 53 shield men a side, in front.
+function BattleScene:InitDunbing() end
+
+---Lines up 64 archers a side in four blocks of two rows of eight, behind the foot.
+function BattleScene:InitGongbing() end
+
+---Lines up a rank of 53 spearmen a side, behind the shields.
+function BattleScene:InitQiangbing() end
+
+---Lines up a rank of 29 riders a side, ahead of the foot.
+function BattleScene:InitQibing() end
+end
+
+---Stages a battle between two armies as scenery. Before its first frame it lines up four kinds of soldier for each side under center; while go is set they seek, chase and fight each other by themselves.
+---@class Host.BattleScene
+Host.BattleScene = {}
+
+do
 ---Values authored on an object for its script: numbers, texts and references, single or as lists.
 ---@class BehaviourData: Engine.Component
 local BehaviourData = {}
@@ -169,6 +221,42 @@ Host.BounceNumber.TextType = {
     TextMesh = 1,
     TMP = 2,
 }
+
+do
+---One soldier of the decorative battle, on the carrier object that walks: it picks the nearest living enemy, walks or runs to it, and strikes or shoots when it is in range. Its hits travel at 50 units a second and land on whatever it aims at then.
+---@class BtUnit: Engine.Component
+---@field AP integer # What each hit takes from its target.
+---@field HP integer # Its own hit points.
+---@field NextUpdateTime number # The time that must pass before its next decision, in seconds.
+---@field UpdateTime number # The time since its last decision, in seconds.
+---@field arrow Engine.SceneObject? # The projectile it launches with each hit; none for those who fight hand to hand.
+---@field deathTime number # The time since it died, in seconds.
+---@field die boolean # Whether it is dead.
+---@field fall boolean # Whether it flees.
+---@field playerID integer # Its side, 0 or 1.
+---@field range number # How near an enemy must be to be struck, in world units.
+---@field run boolean # Whether it chases with its "run" clips; otherwise with its "walk" ones.
+---@field scene BattleScene? # The battle it belongs to.
+---@field target BtUnit? # The enemy it fights, or none.
+local BtUnit = {}
+
+---Whether it has been dead long enough to be cleared away.
+---@return boolean
+function BtUnit:CanDestroy() end
+
+---Dies, once: it stops walking and plays a "die" clip.
+function BtUnit:Die() end
+
+---Picks a target and, unless it is in the middle of a blow, goes after it.
+function BtUnit:DoNext() end
+
+---Flees five units back from wherever it stands; the dead are left alone.
+function BtUnit:Fall() end
+end
+
+---One soldier of the decorative battle, on the carrier object that walks: it picks the nearest living enemy, walks or runs to it, and strikes or shoots when it is in range. Its hits travel at 50 units a second and land on whatever it aims at then.
+---@class Host.BtUnit
+Host.BtUnit = {}
 
 do
 ---Shrinks its object under a press and plays a click.
@@ -942,6 +1030,65 @@ end
 ---@class Host.FullScreenButton
 Host.FullScreenButton = {}
 
+do
+---One baked clip of a vertex-animated figure: its rows in the baked texture, whether it loops, and its root motion.
+---@class GPUAnimationClip: Engine.Asset
+---@field EndFrame integer # The clip's end frame in the baked texture. (read only)
+---@field Length number # The clip's length in seconds. (read only)
+---@field StartFrame integer # The clip's first frame in the baked texture. (read only)
+---@field animTexture Engine.Texture? # The texture the clip was baked into. Kept for reference; the material carries the one that is drawn.
+---@field endFrame integer # The clip's end frame in the baked texture.
+---@field frameRotList Array<Engine.Quaternion> # The root's rotation at each baked frame, from the first on.
+---@field frameTransList Array<Engine.Vector3> # The root's translation at each baked frame, from the first on.
+---@field loop boolean # Whether the clip repeats.
+---@field name string # The name by which the clip is played.
+---@field startFrame integer # The clip's first frame in the baked texture.
+local GPUAnimationClip = {}
+
+---The root's translation and rotation at a time in the clip, between the two nearest baked frames.
+---@param time number
+---@return Engine.Vector3
+---@return Engine.Quaternion
+function GPUAnimationClip:Update(time) end
+end
+
+---One baked clip of a vertex-animated figure: its rows in the baked texture, whether it loops, and its root motion.
+---@class Host.GPUAnimationClip
+---@field FrameTime number # How long one baked frame lasts, in seconds. (read only)
+---@overload fun(): GPUAnimationClip
+---@overload fun(texture: Engine.Texture?, startFrame: integer, endFrame: integer, translations: Array<Engine.Vector3>|table, rotations: Array<Engine.Quaternion>|table): GPUAnimationClip
+Host.GPUAnimationClip = {}
+
+do
+---Plays the baked clips of a vertex-animated figure: it advances the clip, fades out the one before over 0.5 s, moves its object by the clip's root motion, and gives the frames to the shader through the mesh renderer beside it.
+---@class GPUAnimator: Engine.Component
+---@field CurrentClip GPUAnimationClip? # The clip that plays, or none. (read only)
+---@field NormalizedTime number # The time in the clip as a share of its length, growing past 1 for one that loops; 1 without a clip. (read only)
+---@field Param0 Engine.Vector4 # The shader's "_animeInfo" of this frame. (read only)
+---@field Param1 Engine.Vector4 # The shader's "_animeInfo2" of this frame. (read only)
+---@field clips Array<GPUAnimationClip> # The clips it can play.
+---@field defaultClip string # The clip it shows before anything is played.
+---@field lastClipName string # The name last switched to.
+---@field playClipName string # The name last asked for.
+local GPUAnimator = {}
+
+---Switches to a clip by name, from its start. Animation events call this form.
+---@param name string
+function GPUAnimator:Play(name) end
+
+---Switches to a clip by name, starting at a share of its length. Asking again for the last name changes nothing.
+---@param name string
+---@param norTime number
+function GPUAnimator:Play(name, norTime) end
+
+---The per-frame step; the component runs it itself.
+function GPUAnimator:Proc() end
+end
+
+---Plays the baked clips of a vertex-animated figure: it advances the clip, fades out the one before over 0.5 s, moves its object by the clip's root motion, and gives the frames to the shader through the mesh renderer beside it.
+---@class Host.GPUAnimator
+Host.GPUAnimator = {}
+
 ---The gzip format, in memory. Any thread.
 ---@class Host.GZip
 Host.GZip = {}
@@ -1657,6 +1804,101 @@ function Host.MessageBox.Show(title, content, selection, clicked, template) end
 ---@param template? Engine.SceneObject?
 ---@return MessageBox?
 function Host.MessageBox.ShowWith(title, content, selections, clicked, template) end
+
+do
+---A unit of a battle report played back by the scripts: it plays the named states of its animator, walks along its facing from a stored origin over a given time, and calls back when a walk, a blow or its death is over.
+---@class NBattleUnit: Engine.Component
+---@field OriginPosition Engine.Vector3 # The point that walks are measured from. (read only)
+---@field animationClip Engine.Animator? # Held for the scripts; the unit itself does not use it.
+---@field animator Engine.Animator? # The unit's animator.
+---@field attackEffect Engine.Animator? # The animator of its attack effect.
+---@field attackLine Engine.SceneObject? # A line object, hidden when the unit is made, and shown while it walks.
+---@field attackParticle Engine.ParticleEmitter? # The particles of its attack.
+---@field currentTrigger string # The state it played last. (read only)
+---@field isAnimat boolean # Whether it waits for an animation to end. (read only)
+---@field isMoving boolean # Whether a timed walk is under way. (read only)
+---@field moveLine Engine.SceneObject? # A line object, hidden when the unit is made.
+local NBattleUnit = {}
+
+---Sets the playback speed of its animator and of its attack effect's.
+---@param speed number
+function NBattleUnit:DoSetAnimatorSpeed(speed) end
+
+---Walks to the origin plus its facing times a distance, in a time; calls back on arrival, or at once if there.
+---@param distance number
+---@param time number
+---@param complete (fun())?
+function NBattleUnit:MoveTo(distance, time, complete) end
+
+---Plays "attack", with its effect and particles, and calls back when it is nearly done. The time is not used.
+---@param t number
+---@param complete (fun())?
+function NBattleUnit:PlayAttack(t, complete) end
+
+---Plays "die" and calls back when it is nearly done. The time is kept but not used.
+---@param t number
+---@param complete (fun())?
+function NBattleUnit:PlayDie(t, complete) end
+
+---Stands, and hides both lines: what is done when the unit is made, for the scripts to do again.
+function NBattleUnit:Reset() end
+
+---Stores the point that walks are measured from, and puts the unit there.
+---@param location Engine.Vector3|table
+function NBattleUnit:SetOriginPosition(location) end
+
+---Plays "stand", hides the attack effect and stops its particles. A pending animation call still comes.
+function NBattleUnit:Stop() end
+
+---Plays "takedamage", with no call.
+function NBattleUnit:TakeDamage() end
+end
+
+---A unit of a battle report played back by the scripts: it plays the named states of its animator, walks along its facing from a stored origin over a given time, and calls back when a walk, a blow or its death is over.
+---@class Host.NBattleUnit
+---@field AttackTrigger string # The state it strikes in. (read only)
+---@field DieTrigger string # The state it dies in. (read only)
+---@field IdleTrigger string # The state it stands in. (read only)
+---@field MoveTrigger string # The state it walks in. (read only)
+---@field TakeDamageTrigger string # The state it is hit in. (read only)
+Host.NBattleUnit = {}
+
+do
+---The root of the battle-report view: it holds what the scripts stage a report with, the ground, the cameras, the layout grid, the pool of units, the two generals and the hit effect, and swaps the ground's material.
+---@class NBattleView: Engine.Component
+---@field AtkJiang Engine.SceneObject? # The attacking general. (read only)
+---@field DefJiang Engine.SceneObject? # The defending general. (read only)
+---@field LayoutGrid Engine.Grid? # The grid that units are laid out by. (read only)
+---@field PanelCamera Engine.Camera? # The camera that shows the field. (read only)
+---@field PlaneObject Engine.SceneObject? # The ground. (read only)
+---@field RecyclePool RecyclePool? # The pool that units are taken from. (read only)
+---@field ShadowCamera Engine.Camera? # The camera that draws the shadows. (read only)
+---@field ShadowObject Engine.SceneObject? # The object that takes the shadows. (read only)
+---@field _staticObjects Array<Engine.Transform>? # The named objects that the scripts place things by.
+---@field ef_hit Engine.ParticleEmitter? # The effect played where a blow lands. (read only)
+local NBattleView = {}
+
+---The first static object with a name, whatever its case; none when there is no such object.
+---@param name string
+---@return Engine.Transform?
+function NBattleView:GetStaticObj(name) end
+
+---The static object at an index, or none.
+---@param idx integer
+---@return Engine.Transform?
+function NBattleView:GetStaticObjAt(idx) end
+
+---Gives the ground one of the view's materials; an index it does not have changes nothing.
+---@param idx integer
+function NBattleView:SetMaterial(idx) end
+
+---Lays out a fixed show of both sides from the pool, to check the view's grid and templates by eye.
+function NBattleView:TestPosition() end
+end
+
+---The root of the battle-report view: it holds what the scripts stage a report with, the ground, the cameras, the layout grid, the pool of units, the two generals and the hit effect, and swaps the ground's material.
+---@class Host.NBattleView
+Host.NBattleView = {}
 
 do
 ---Writes a changing number into whichever kind of text its object carries.
