@@ -59,7 +59,10 @@ internal static class Steering
         {
             Vector3 position = agents[i].Transform.Position;
             places[i] = new Vector2(position.X, position.Z);
-            widest = Math.Max(widest, agents[i].Radius);
+
+            // Compared, not Math.Max: a radius that is no number keeps nobody off and must not spoil the grid's cells.
+            if (agents[i].Radius > widest)
+                widest = agents[i].Radius;
         }
 
         Grid.Build(places.AsSpan(0, agents.Length), Math.Max(widest * 2, 0.5f));
