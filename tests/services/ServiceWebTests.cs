@@ -99,6 +99,24 @@ public sealed class ServiceWebTests : IDisposable
     }
 
     [Fact]
+    public void A_path_gets_its_scheme_and_one_that_is_no_address_leaves_the_player_free()
+    {
+        string file = host.Folder.Write("plain.wav", TestHost.Wav(0.2f));
+        host.Lua.Globals.Set("file", file);
+        host.RunLua("""
+            player = Host.LuaMessages.YIMAudioPlayer.Require(Host.Engine.SceneObject('voice'))
+            player.onPlay = function() heard[#heard + 1] = player.CurrentPlayPath end
+            player.onError = function(reason) heard[#heard + 1] = 'error ' .. reason end
+            player:PlayAudio('http//nowhere', false)
+            """);
+        host.Step(2);
+        host.RunLua("player:PlayAudio(file, false)");
+        Assert.Equal(file, Heard(1, TestHost.FrameTime));
+        Assert.Contains("audio path create audio path failed!", host.LogLines);
+        Assert.Contains("audio path:file://" + file, host.LogLines);
+    }
+
+    [Fact]
     public void A_callback_that_raises_is_logged_and_the_queue_goes_on()
     {
         host.Lua.Globals.Set("file", host.Folder.Write("short.wav", TestHost.Wav(0.1f)));
