@@ -117,6 +117,18 @@ public sealed class ServiceWebTests : IDisposable
     }
 
     [Fact]
+    public void The_volume_reaches_a_source_the_object_has_and_adds_none()
+    {
+        SceneObject owned = host.Instantiate("""{ "components": { "SoundSource": { "loop": true } } }"""), bare = new("bare");
+        host.Lua.Globals.Set("owned", owned);
+        host.Lua.Globals.Set("bare", bare);
+        host.RunLua("for _, object in ipairs { owned, bare } do Host.LuaMessages.YIMAudioPlayer.Require(object):setVolume(0.25) end");
+        SoundSource source = owned.GetComponent<SoundSource>()!;
+        Assert.Equal((0.25f, false), (source.Volume, source.Loop));
+        Assert.Null(bare.GetComponent<SoundSource>());
+    }
+
+    [Fact]
     public void A_callback_that_raises_is_logged_and_the_queue_goes_on()
     {
         host.Lua.Globals.Set("file", host.Folder.Write("short.wav", TestHost.Wav(0.1f)));
