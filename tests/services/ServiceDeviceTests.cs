@@ -72,6 +72,12 @@ public sealed class ServiceDeviceTests : IDisposable
         Assert.Equal(Code, Read);
         Assert.Same(host.RunLua<CameraFeed>("return qr:GetWebCamTexture()")!.Texture, host.RunLua<Texture>("return qr.webimg.Texture"));
         Assert.Contains("[RequestUserAuthorization] UserAuthorization.WebCam 已获取权限", host.LogLines);
+
+        Texture first = host.RunLua<Texture>("return qr.webimg.Texture")!;
+        host.RunLua("qr:StartQr()");
+        host.RunFor(devices.Length == 0 ? 1.1 : 0.1);
+        Assert.False(first.Exists(), "a second scan lets the first one's pictures go");
+        Assert.Equal(Code, Read);
     }
 
     [Fact]

@@ -148,6 +148,20 @@ public sealed class ServiceVideoTests : IDisposable
     }
 
     [Fact]
+    public void A_player_that_a_script_adds_later_is_found()
+    {
+        VideoPlayer player = host.RunLua<VideoPlayer>("""
+            local object = Host.Engine.SceneObject('late')
+            local cache = object:AddComponent(Host.PlayVideo)
+            local player = object:AddComponent(Host.Engine.VideoPlayer)
+            player.PlayOnSet = false
+            cache:Play('later.mp4')
+            return player
+            """)!;
+        Assert.Equal("later.mp4", player.Url);
+    }
+
+    [Fact]
     public void Without_ffmpeg_the_player_names_what_is_missing()
     {
         using var empty = new TempFolder();

@@ -99,6 +99,36 @@ public sealed class ServiceWebTests : IDisposable
     }
 
     [Fact]
+    public void A_path_gets_its_scheme_and_one_that_is_no_address_leaves_the_player_free()
+    {
+        string file = host.Folder.Write("plain.wav", TestHost.Wav(0.2f));
+        host.Lua.Globals.Set("file", file);
+        host.RunLua("""
+            player = Host.LuaMessages.YIMAudioPlayer.Require(Host.Engine.SceneObject('voice'))
+            player.onPlay = function() heard[#heard + 1] = player.CurrentPlayPath end
+            player.onError = function(reason) heard[#heard + 1] = 'error ' .. reason end
+            player:PlayAudio('http//nowhere', false)
+            """);
+        host.Step(2);
+        host.RunLua("player:PlayAudio(file, false)");
+        Assert.Equal(file, Heard(1, TestHost.FrameTime));
+        Assert.Contains("audio path create audio path failed!", host.LogLines);
+        Assert.Contains("audio path:file://" + file, host.LogLines);
+    }
+
+    [Fact]
+    public void The_volume_reaches_a_source_the_object_has_and_adds_none()
+    {
+        SceneObject owned = host.Instantiate("""{ "components": { "SoundSource": { "loop": true } } }"""), bare = new("bare");
+        host.Lua.Globals.Set("owned", owned);
+        host.Lua.Globals.Set("bare", bare);
+        host.RunLua("for _, object in ipairs { owned, bare } do Host.LuaMessages.YIMAudioPlayer.Require(object):setVolume(0.25) end");
+        SoundSource source = owned.GetComponent<SoundSource>()!;
+        Assert.Equal((0.25f, false), (source.Volume, source.Loop));
+        Assert.Null(bare.GetComponent<SoundSource>());
+    }
+
+    [Fact]
     public void A_callback_that_raises_is_logged_and_the_queue_goes_on()
     {
         host.Lua.Globals.Set("file", host.Folder.Write("short.wav", TestHost.Wav(0.1f)));

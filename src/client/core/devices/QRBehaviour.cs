@@ -87,7 +87,14 @@ public sealed class QRBehaviour : Component
 
     protected override void OnDisable() => Application.PauseChanged -= OnApplicationPause;
 
-    protected override void OnDestroy() => webCamTexture?.Stop();
+    protected override void OnDestroy() => CloseCamera();
+
+    // Each opening makes a new feed, whose pictures would otherwise stay on the graphics card for the rest of the run.
+    private void CloseCamera()
+    {
+        webCamTexture?.Stop();
+        webCamTexture?.Texture?.Destroy();
+    }
 
     private void Refused()
     {
@@ -130,7 +137,7 @@ public sealed class QRBehaviour : Component
             yield return Wait.Seconds(Pause);
 
         string name = Array.Find(Cameras.Devices, device => !device.IsFrontFacing)?.Name ?? FallbackCamera;
-        webCamTexture?.Stop();
+        CloseCamera();
         webCamTexture = new CameraFeed(name, Screen.Width, Screen.Height);
         if (!webCamTexture.Play())
             Log.Warning($"[QRBehaviour] The camera '{name}' cannot be opened.");

@@ -1,12 +1,8 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 /// <summary>One permission request for the activity: the explanation it shows before the system's prompt, and what is asked.</summary>
 internal sealed class SDKPermission
 {
-    // The Java side reads the texts as they are; nothing here goes into a web page.
-    private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     /// <summary>The explanation's title.</summary>
     public string title = "";
 
@@ -23,5 +19,6 @@ internal sealed class SDKPermission
     public static SDKPermission Camera() =>
         new() { title = "相机权限使用说明", msg = "用于扫描二维码登录PC端游戏", requestCode = 100, perms = ["android.permission.CAMERA"] };
 
-    public string ToJson() => JsonSerializer.Serialize(this, Fields);
+    /// <summary>The request as the activity reads it.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, SDKMessage.Fields);
 }

@@ -6,7 +6,7 @@ using System.Text.Json;
 internal sealed class SDKMessage
 {
     // The Java side reads the texts as they are; nothing here goes into a web page.
-    private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    internal static readonly JsonSerializerOptions Fields = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static readonly JsonWriterOptions Writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 

@@ -28,8 +28,13 @@ public sealed class YIMAudioPlayer : _Message<YIMAudioPlayer>
     /// <summary>The path of the message being fetched or played, as it was asked for; none when idle.</summary>
     public string? CurrentPlayPath { get; private set; }
 
-    /// <summary>Sets the volume, once there is a source.</summary>
-    public void setVolume(float value) => audioSource?.Volume = value;
+    /// <summary>Sets the volume of the object's sound source; nothing while the object has none.</summary>
+    public void setVolume(float value)
+    {
+        // A source that the object brought counts as much as one this player made.
+        if (audioSource.Exists() || GetComponent<SoundSource>() is not null)
+            Source.Volume = value;
+    }
 
     /// <summary>Plays a message after those that are waiting or, with interrupt, at once and in place of them all.</summary>
     public void PlayAudio(string? audioFilPath, bool interrupt = false)

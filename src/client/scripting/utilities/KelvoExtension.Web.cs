@@ -64,6 +64,19 @@ public static partial class KelvoExtension
         ? new FormPart("post", bytes, "image/png", "post.png")
         : new FormPart("post", bytes, "application/octet-stream", "post.dat");
 
-    private static byte[] EscapeForm(string data) => Encoding.ASCII.GetBytes(string.Concat(
-        Encoding.UTF8.GetBytes(data).Select(code => code is < 0x20 or > 0x7E || EscapedInForms.Contains(code) ? $"%{code:x2}" : $"{(char)code}")));
+    // A form may carry a whole report or a picture in Base64, so this writes bytes and makes no text per byte.
+    private static byte[] EscapeForm(string data)
+    {
+        var body = new ArrayBufferWriter<byte>(data.Length);
+        foreach (byte code in Encoding.UTF8.GetBytes(data))
+        {
+            if (code is < 0x20 or > 0x7E || EscapedInForms.Contains(code))
+                body.Write([(byte)'%', LowerHex[code >> 4], LowerHex[code & 0xF]]);
+            else
+                body.Write([code]);
+        }
+        return body.WrittenSpan.ToArray();
+    }
+
+    private static ReadOnlySpan<byte> LowerHex => "0123456789abcdef"u8;
 }

@@ -9,7 +9,8 @@ public sealed class PlayVideo : Component
     private Routine? downloaderVideoCo;
 
     /// <summary>The player on the same object.</summary>
-    public VideoPlayer? Player => videoPlayer;
+    /// <remarks>Looked for again while there is none, since a script may add the player after this component.</remarks>
+    public VideoPlayer? Player => videoPlayer.Exists() ? videoPlayer : videoPlayer = GetComponent<VideoPlayer>();
 
     /// <summary>Whether a file of this name is being fetched.</summary>
     public bool IsDownloading(string fileName) => downloadersState.ContainsKey(fileName);
@@ -42,7 +43,7 @@ public sealed class PlayVideo : Component
     protected override void OnCreate() => videoPlayer = GetComponent<VideoPlayer>();
 
     private VideoPlayer Require() =>
-        videoPlayer.Exists() ? videoPlayer : throw new InvalidOperationException($"'{Name}' has no VideoPlayer beside its PlayVideo.");
+        Player ?? throw new InvalidOperationException($"'{Name}' has no VideoPlayer beside its PlayVideo.");
 
     // A script's relative path must not climb out of the cache, nor name a file elsewhere.
     private static string CachedPath(string path)

@@ -69,7 +69,7 @@ internal sealed class VideoDecoder : IDisposable
         }
         catch (Exception error) when (error is not InvalidDataException)
         {
-            throw new InvalidDataException($"{source} is no video that can be read: {FirstLine(error.Message)}", error);
+            throw new InvalidDataException($"{source} is no video that can be read: {Reason(error.Message)}", error);
         }
         return new VideoDecoder(source, media);
     }
@@ -99,7 +99,8 @@ internal sealed class VideoDecoder : IDisposable
     private static string LocalPath(string source) =>
         source.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(source).LocalPath : source;
 
-    private static string FirstLine(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim() ?? text;
+    // The programs print their banner and settings first and the reason they stopped last.
+    private static string Reason(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim() ?? text;
 
     private Task<FFMpegResult> Run(IPipeSink sink, Action<FFMpegOutputOptions> output) => (IsWeb(source)
             ? FFMpegArguments.FromUrlInput(new Uri(source))
@@ -118,7 +119,7 @@ internal sealed class VideoDecoder : IDisposable
         {
             // Once the player has let go, ffmpeg's broken pipe is how the stop shows, and no one is to hear of it.
             if (!stop.IsCancellationRequested)
-                Failure = $"The video stopped: {FirstLine(error.Message)}";
+                Failure = $"The video stopped: {Reason(error.Message)}";
         }
         finally
         {
@@ -137,7 +138,7 @@ internal sealed class VideoDecoder : IDisposable
         catch (Exception error)
         {
             if (!stop.IsCancellationRequested)
-                Log.Warning($"The sound of {source} cannot be played: {FirstLine(error.Message)}");
+                Log.Warning($"The sound of {source} cannot be played: {Reason(error.Message)}");
         }
         finally
         {

@@ -19,7 +19,8 @@ internal sealed unsafe class SdlCameras : ICameraSystem
         if (!Start() || List().FirstOrDefault(camera => camera.Device.Name == name) is not { Id: var id and not 0 })
             return null;
 
-        SDL_Camera* camera = SDL_OpenCamera(id, null);
+        SDL_CameraSpec wanted;
+        SDL_Camera* camera = SDL_OpenCamera(id, Nearest(id, width, height, &wanted) ? &wanted : null);
         if (camera is null)
         {
             Log.Warning($"The camera '{name}' cannot be opened: {SDL_GetError()}");
@@ -32,6 +33,25 @@ internal sealed unsafe class SdlCameras : ICameraSystem
     {
         started ??= SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_CAMERA);
         return started.Value;
+    }
+
+    // One of the camera's own formats, so that SDL need not scale its pictures; without a list, the camera chooses.
+    private static bool Nearest(SDL_CameraID id, int width, int height, SDL_CameraSpec* nearest)
+    {
+        int count;
+        SDL_CameraSpec** specs = SDL_GetCameraSupportedFormats(id, &count);
+        if (specs is null)
+            return false;
+
+        long best = long.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            long miss = Math.Abs((long)specs[i]->width - width) + Math.Abs((long)specs[i]->height - height);
+            if (miss < best)
+                (best, *nearest) = (miss, *specs[i]);
+        }
+        SDL_free(specs);
+        return best != long.MaxValue;
     }
 
     private static (SDL_CameraID Id, CameraDevice Device)[] List()

@@ -35,7 +35,8 @@ local function setUpVoices()
     player.onPlay = function(seconds) note(('%s, %.1f s'):format(name(player.CurrentPlayPath), seconds)) end
     player.onComplete = function() Status.Say('A voice message has played to its end') end
     player.onError = function(reason) note('failed: ' .. reason) end
-    player:setVolume(0.8)
+    -- The player makes its source on first use; making it now lets the volume hold from the first message.
+    player.Source.Volume = 0.8
 
     onClick('Voice messages/Queue', function()
         if not media('') then return note('There is no server to fetch from') end
