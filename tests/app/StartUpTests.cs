@@ -120,6 +120,21 @@ public sealed class StartUpTests : IDisposable
         Assert.DoesNotContain(host.LogLines, line => line.Contains("hunter2"));
     }
 
+    [Theory]
+    [InlineData("", "Assets/Scenes/LoadScene.scene")]
+    [InlineData("Menu", "Assets/Scenes/Menu.scene")]
+    [InlineData("Menu.scene", "Assets/Scenes/Menu.scene")]
+    [InlineData("assets/Game/Menu", "assets/Game/Menu.scene")]
+    [InlineData("Assets/Game/Menu.scene", "Assets/Game/Menu.scene")]
+    public void The_launch_scene_is_found_under_the_scenes_folder_unless_given_a_path(string launchScene, string path)
+    {
+        var holder = new SceneObject("Boot");
+        holder.SetActive(false);
+        StartUp boot = holder.AddComponent<StartUp>();
+        boot.launchScene = launchScene;
+        Assert.Equal(path, boot.GetLaunchScene());
+    }
+
     [Fact]
     public void A_restart_boots_again_and_spares_only_inactive_kept_objects()
     {
