@@ -75,14 +75,27 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal([0, 0.5, 1, 2, 4, 8, 8], asked.Zip(asked.Skip(1), (before, after) => after - before));
     }
 
-    [Fact]
-    public void A_later_minor_version_offers_the_new_package_and_quits()
+    [Theory]
+    [InlineData("Confirm", true)]
+    [InlineData("Close", false)]
+    public void A_later_minor_version_offers_the_new_package_and_quits(string answer, bool opensThePage)
     {
         server.Version = "1.1.0";
         Boot();
-        Assert.StartsWith("A new version", AnswerBox(1));
+        if (answer == "Confirm")
+        {
+            Assert.StartsWith("A new version", AnswerBox(1));
+        }
+        else
+        {
+            host.RunUntil(() => Box is not null, frameTime: 0);
+            host.Step();
+            host.Click(Box!.Transform.Find("Panel/Close")!);
+            host.Step();
+        }
+
         Assert.True(Application.HasQuit);
-        Assert.Contains(host.LogLines, line => line.Contains(server.Web.Address + "/res is not opened"));
+        Assert.Equal(opensThePage, host.LogLines.Any(line => line.Contains(server.Web.Address + "/res is not opened")));
     }
 
     [Fact]
