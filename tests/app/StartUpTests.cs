@@ -75,14 +75,27 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal([0, 0.5, 1, 2, 4, 8, 8], asked.Zip(asked.Skip(1), (before, after) => after - before));
     }
 
-    [Fact]
-    public void A_later_minor_version_offers_the_new_package_and_quits()
+    [Theory]
+    [InlineData("Confirm", true)]
+    [InlineData("Close", false)]
+    public void A_later_minor_version_offers_the_new_package_and_quits(string answer, bool opensThePage)
     {
         server.Version = "1.1.0";
         Boot();
-        Assert.StartsWith("A new version", AnswerBox(1));
+        if (answer == "Confirm")
+        {
+            Assert.StartsWith("A new version", AnswerBox(1));
+        }
+        else
+        {
+            host.RunUntil(() => Box is not null, frameTime: 0);
+            host.Step();
+            host.Click(Box!.Transform.Find("Panel/Close")!);
+            host.Step();
+        }
+
         Assert.True(Application.HasQuit);
-        Assert.Contains(host.LogLines, line => line.Contains(server.Web.Address + "/res is not opened"));
+        Assert.Equal(opensThePage, host.LogLines.Any(line => line.Contains(server.Web.Address + "/res is not opened")));
     }
 
     [Fact]
@@ -118,6 +131,21 @@ public sealed class StartUpTests : IDisposable
         host.RunUntil(() => pushed is not null, frameTime: 0);
         Assert.Equal("/api/server/pc_game_push a&b 7", pushed);
         Assert.DoesNotContain(host.LogLines, line => line.Contains("hunter2"));
+    }
+
+    [Theory]
+    [InlineData("", "Assets/Scenes/LoadScene.scene")]
+    [InlineData("Menu", "Assets/Scenes/Menu.scene")]
+    [InlineData("Menu.scene", "Assets/Scenes/Menu.scene")]
+    [InlineData("assets/Game/Menu", "assets/Game/Menu.scene")]
+    [InlineData("Assets/Game/Menu.scene", "Assets/Game/Menu.scene")]
+    public void The_launch_scene_is_found_under_the_scenes_folder_unless_given_a_path(string launchScene, string path)
+    {
+        var holder = new SceneObject("Boot");
+        holder.SetActive(false);
+        StartUp boot = holder.AddComponent<StartUp>();
+        boot.launchScene = launchScene;
+        Assert.Equal(path, boot.GetLaunchScene());
     }
 
     [Fact]

@@ -38,6 +38,18 @@ public sealed class MessageBoxTests : IDisposable
         Assert.False(box.Exists());
     }
 
+    [Fact]
+    public void A_missing_label_is_refused_before_anything_changes()
+    {
+        Assert.Throws<ArgumentException>(() => MessageBox.ShowWith("Title", "1", ["a", null!], chosen.Add));
+        Assert.Null(Scenes.FindFirst<MessageBox>());
+
+        MessageBox box = Show("a", "b");
+        Assert.Throws<ArgumentException>(() => box.setSelections([null!]));
+        host.Click(box.getSelectionBtn(1)!);
+        Assert.Equal([1], chosen);
+    }
+
     [Theory]
     [InlineData(-1, new int[0])]
     [InlineData(1, new[] { 1 })]

@@ -76,6 +76,24 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    public void A_view_whose_replacer_goes_away_during_the_load_hears_of_it_and_loads_again()
+    {
+        ViewController a = root.Present("A")!;
+        ViewController c = a.Present("C")!;
+        var results = new List<string?>();
+        Assert.True(c.ReplaceAsync("B", null, false, view => results.Add(view?.CtrlName)));
+        a.SceneObject.Destroy();
+        host.RunUntil(() => results.Count == 1);
+        Assert.Contains("[View Controller] _load sub async failed:B", host.TakeErrors());
+
+        Assert.Same(c, root.Present("C"));
+        c.PresentAsync("B", null, view => results.Add(view?.CtrlName));
+        host.RunUntil(() => results.Count == 2);
+        Assert.Equal([null, "B"], results);
+        Assert.Equal("CB", Drawn);
+    }
+
+    [Fact]
     public void An_unknown_name_is_an_error_and_registering_does_not_end_the_preload()
     {
         Assert.Null(root.Present("D"));

@@ -49,6 +49,7 @@ public sealed class MessageBox : Component
             return null;
         if (template.GetComponent<MessageBox>() is null)
             throw new ArgumentException($"The template '{template.Name}' has no {nameof(MessageBox)}.");
+        CheckLabels(selections);
 
         (title, content) = (LanguageFit.GetValue(title ?? ""), LanguageFit.GetValue(content ?? ""));
         MessageBox box = template.Instantiate(canvas.Transform).GetComponent<MessageBox>()!;
@@ -75,6 +76,7 @@ public sealed class MessageBox : Component
     /// <summary>Replaces the buttons by one for each text id, taking the pool's templates in turn.</summary>
     public void setSelections(string[]? labels)
     {
+        CheckLabels(labels);
         selections.Clear();
         recyclePool?.ResetAll();
         if (recyclePool is not { PrefabCot: > 0 })
@@ -112,6 +114,13 @@ public sealed class MessageBox : Component
     protected override void OnStart() => canvasGroup?.DOAlpha(1, AnimeTime).InRealTime();
 
     protected override void OnDestroy() => onClicked = null;
+
+    // Checked before anything changes: a box left with half its buttons could not be answered.
+    private static void CheckLabels(string[]? labels)
+    {
+        if (labels is not null && Array.IndexOf(labels, null) is var missing and >= 0)
+            throw new ArgumentException($"The label of button {missing} is missing.", nameof(labels));
+    }
 
     private void dismiss(int value)
     {

@@ -45,13 +45,12 @@ public partial class ViewController
         {
             ViewController? loaded = GetSubView(viewName) ?? await ViewManager.LoadViewAsync(viewName);
 
-            // This view went away during the load, and with it whoever wanted the other.
-            if (!this.Exists())
-            {
+            // This view went away during the load. The copy has no place to go, but the caller still hears of the failure:
+            // a view that waits to be replaced would otherwise refuse every later load.
+            if (this.Exists())
+                view = Show(loaded, data);
+            else
                 loaded?.SceneObject.Destroy();
-                return;
-            }
-            view = Show(loaded, data);
         }
         catch (Exception error)
         {
