@@ -125,6 +125,28 @@ public sealed class RouteTests : IDisposable
         Assert.Equal([2, 2, 1], pieces.Select(piece => MathF.Round(piece.Size.X, 3)));
     }
 
+    [Theory]
+    [InlineData(10, 20, 13, 24)]
+    [InlineData(11, 20, 7, 25)]
+    [InlineData(11, 20, 15, 16)]
+    [InlineData(10, 21, 10, 14)]
+    [InlineData(0, 0, 5, 1)]
+    public void Each_step_of_a_prototype_route_joins_two_tiles_that_touch(int x0, int y0, int x1, int y1)
+    {
+        MapUnit unit = new SceneObject("Unit").AddComponent<MapUnit>();
+        unit.MoveTo2(-y0, -x0, -y1, -x1);
+        Int2[] tiles = [.. unit.moveList.Skip(1).Select(TileMapFixture.TileUnder)];
+        Assert.Equal((new Int2(x0, y0), new Int2(x1, y1)), (tiles[0], tiles[^1]));
+
+        // Columns of odd X stand half a tile further along Y; touching tiles are one apart along a column or half across one.
+        static float Along(Int2 tile) => tile.Y + (tile.X % 2) * 0.5f;
+        foreach ((Int2 a, Int2 b) in tiles.Zip(tiles.Skip(1)))
+        {
+            (int across, float along) = (Math.Abs(b.X - a.X), Math.Abs(Along(b) - Along(a)));
+            Assert.True((across, along) is (0, 1) or (1, 0.5f), $"{a} and {b} do not touch");
+        }
+    }
+
     [Fact]
     public void The_prototype_plans_no_route_to_or_from_a_cell_off_the_map()
     {

@@ -56,15 +56,21 @@ public sealed partial class MapUnit : Component
         // A search towards a tile off the map would look at every tile it can reach before giving up.
         List<Int2> path = [];
         if (!MapTileManager.IsOnMap(new Int3(from.X, from.Y, 0)) || !MapTileManager.IsOnMap(new Int3(to.X, to.Y, 0))
-            || !PathFinder.FindPath(MapSize, new Int2(-from.X, -from.Y), new Int2(-to.X, -to.Y), static (_, _) => 1, path))
+            || !PathFinder.FindPath(MapSize, TileOf(from), TileOf(to), static (_, _) => 1, path))
             return;
 
         MapTileManager tiles = MapTileManager.Instance;
         moveList.Add(tiles.DoTile2World(new Int3(from.X, from.Y, 0)));
         foreach (Int2 tile in path)
-            moveList.Add(tiles.DoTile2World(new Int3(-tile.X, -tile.Y, 0)));
+            moveList.Add(tiles.DoTile2World(MapTileManager.CellOf(tile.X, tile.Y)));
         Transform.Position = moveList[0];
     }
+
+    /// <summary>
+    /// The tile of a cell, as the path search reads it: X first, for the search staggers its columns of odd x as the tile map
+    /// does, and each step of a path then joins two tiles that touch on the drawn map.
+    /// </summary>
+    private static Int2 TileOf(Int2 cell) => new(-cell.Y, -cell.X);
 
     /// <summary>Plans a route from the cell (x1, y1) to the cell (x2, y2).</summary>
     public void MoveTo2(int x1, int y1, int x2, int y2) => MoveTo(new Int2(x1, y1), new Int2(x2, y2));
