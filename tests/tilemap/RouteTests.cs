@@ -28,6 +28,27 @@ public sealed class RouteTests : IDisposable
     }
 
     [Theory]
+    [InlineData(13, 24)]
+    [InlineData(12, 24)]
+    [InlineData(10, 17)]
+    public void A_click_anywhere_on_a_drawn_tile_sends_the_cavalry_there(int x, int y)
+    {
+        var rider = new SceneObject(MapCamManager.CavalryName);
+        rider.AddComponent<QiBing>();
+        rider.Transform.Position = TileMapFixture.Raised(10, 20);
+        var controller = new SceneObject("Controller").AddComponent<MapCamManager>();
+        MapTileManager tiles = TileMapFixture.Tiles;
+
+        // The drawn diamond's middle lies 0.4 above the tile's foot; its corners are 1.6 to the sides and 0.8 above and below.
+        Vector3 middle = tiles.DoTile2World(TileMapFixture.Cell(x, y)) + new Vector3(0, 0.4f, 0);
+        foreach (Vector3 off in (Vector3[])[new(0, 0, 0), new(-1.2f, 0, 0), new(1.2f, 0, 0), new(0, 0.6f, 0), new(0, -0.6f, 0), new(0.6f, 0.3f, 0)])
+        {
+            controller.clickMove(tiles.DoWorldOffset(middle + off));
+            Assert.Equal(new Int2(x, y), TileMapFixture.TileUnder(controller._targetPos));
+        }
+    }
+
+    [Theory]
     [InlineData(2, -1)]
     [InlineData(3, 1)]
     [InlineData(10, -3)]
