@@ -169,6 +169,22 @@ public sealed class RouteTests : IDisposable
     }
 
     [Fact]
+    public void A_far_route_is_found_beside_the_frames_and_a_newer_plan_wins_over_it()
+    {
+        MapUnit unit = new SceneObject("Unit").AddComponent<MapUnit>();
+        unit.MoveTo2(-700, -700, -820, -700);
+        Assert.Empty(unit.moveList);
+        map.Host.RunUntil(() => unit.moveList.Count > 0);
+        Assert.Equal((122, new Int2(700, 820)), (unit.moveList.Count, TileMapFixture.TileUnder(unit.moveList[^1])));
+
+        unit.MoveTo2(-700, -700, -700, -900);
+        unit.MoveTo2(-700, -700, -702, -700);
+        Thread.Sleep(500);
+        map.Host.Step(3);
+        Assert.Equal(new Int2(700, 702), TileMapFixture.TileUnder(unit.moveList[^1]));
+    }
+
+    [Fact]
     public void The_prototype_plans_no_route_to_or_from_a_cell_off_the_map()
     {
         MapUnit unit = new SceneObject("Unit").AddComponent<MapUnit>();
