@@ -72,9 +72,9 @@ public sealed class RouteTests : IDisposable
     public void Road_files_give_start_cells_and_points_and_a_missing_road_hides_its_carriage()
     {
         map.Host.AddBuiltIn("road/pathAll.txt", "-3,-4.txt\r\n\r\nbroken\n-5,-6.txt\n");
-        map.Host.AddBuiltIn("road/-3,-4.txt", "1.5,-2\r\n3,-2\r\nx,4\r\n");
+        map.Host.AddBuiltIn("road/-3,-4.txt", "1.5,-2\r\n3,-2\r\nx,4\r\nNaN,-Infinity\r\n");
         Assert.Equal([new(-3, -4, 0), new(0, 0, 0), new(-5, -6, 0)], RoadFiles.StartCells());
-        Assert.Equal([new(1.5f, -2, 0), new(3, -2, 0), new(0, 4, 0)], RoadFiles.Points(new Int3(-3, -4, 0)));
+        Assert.Equal([new(1.5f, -2, 0), new(3, -2, 0), new(0, 4, 0), new(0, 0, 0)], RoadFiles.Points(new Int3(-3, -4, 0)));
 
         SceneObject carriage = map.Host.Instantiate("""
             { "name": "mache", "components": { "Valdoria.mache": { "anim": ".", "macheOjb": "Body" }, "Animator": {} },
