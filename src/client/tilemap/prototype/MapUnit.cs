@@ -13,7 +13,7 @@ public sealed partial class MapUnit : Component
     private const int Moving = 20;
 
     /// <summary>Tiles along either axis within which a path is found at once: such a search takes a few milliseconds.</summary>
-    private const int NearSearch = 40;
+    private const int NearSearch = 24;
 
     /// <summary>Shown while the unit is selected.</summary>
     public SceneObject? _effect;
