@@ -47,6 +47,18 @@ public sealed class TilemapTests : IDisposable
     }
 
     [Fact]
+    public void A_box_beyond_what_one_fill_paints_is_refused_and_paints_nothing()
+    {
+        Tilemap map = Map(out _);
+        Tile tile = new();
+        map.BoxFill(new Int3(0, 0, 0), new Int3(4095, 4095, 0), tile);
+        map.ClearAllTiles();
+        Assert.Throws<ArgumentOutOfRangeException>(() => map.BoxFill(new Int3(0, 0, 0), new Int3(int.MaxValue, 0, 0), tile));
+        Assert.Throws<ArgumentOutOfRangeException>(() => map.SwapTiles(new Int3(int.MinValue, int.MinValue, 0), new Int3(int.MaxValue, int.MaxValue, 0), tile));
+        Assert.False(map.HasTile(new Int3(0, 0, 0)));
+    }
+
+    [Fact]
     public void A_frame_draws_the_cells_in_view_whatever_the_size_of_the_map()
     {
         Tilemap map = Map(out Camera camera);

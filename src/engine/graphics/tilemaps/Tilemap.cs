@@ -58,11 +58,11 @@ public sealed class Tilemap : Renderer
             store.Set(cell.X, cell.Y, tile, transform);
     }
 
-    /// <summary>Paints a tile, with its present transform, into every cell of a box whose corners are both included.</summary>
+    /// <summary>Paints a tile, with its present transform, into every cell of a box whose corners are both included; 4096 x 4096 cells at most.</summary>
     public void BoxFill(Int3 from, Int3 to, TileBase? tile) =>
         store.Fill(Lower(from, to), Upper(from, to), tile, TransformOf(tile), keepTransforms: false);
 
-    /// <summary>Paints a tile into every cell of a box, each cell keeping the transform it was painted with before.</summary>
+    /// <summary>Paints a tile into every cell of a box, each cell keeping the transform it was painted with before; 4096 x 4096 cells at most.</summary>
     public void SwapTiles(Int3 from, Int3 to, TileBase? tile) =>
         store.Fill(Lower(from, to), Upper(from, to), tile, TransformOf(tile), keepTransforms: true);
 
