@@ -60,7 +60,7 @@ public sealed class TileMapSceneTests : IDisposable
     }
 
     [Fact]
-    public void Opening_the_scene_again_tracks_the_new_rider_as_the_first()
+    public void Leaving_the_scene_takes_its_lines_and_carts_and_opening_it_again_tracks_the_new_rider_first()
     {
         Open("fog");
         Int2 home = TileUnder(Scenes.Find("qibing0")!.Transform.Position);
