@@ -69,7 +69,7 @@ internal sealed class FogBench : IBench
         rider.Transform.Position = tiles.DoTile2World(new Int3(-700, -700, 0));
         host.Step();
 
-        // Down a column of tiles, stopping at each for a refresh of the fog, as a route of single steps does.
+        // Down a column of tiles, one route point a tile; the fog opens again each time the rider has crossed into the next.
         List<Vector3> route = [.. Enumerable.Range(1, 400).Select(y => tiles.DoTile2World(new Int3(-700 - y, -700, 0)))];
         walker.movePos(route);
         Transform camera = scene.Transform.Find("Main Camera")!;

@@ -94,6 +94,18 @@ public sealed class FogTests : IDisposable
         Assert.Equal(1, Tiles.DoUpdateMask(second));
     }
 
+    [Fact]
+    public void A_refresh_before_the_records_are_made_leaves_the_fog_as_it_was_painted()
+    {
+        Tiles.m_showTileMap.CreateAll(0);
+        map.PaintMask(690, 690, 710, 710);
+        Tiles.AddMarchShadow(map.Unit("early", 700, 700));
+        map.LookAt(700, 700);
+        Tiles.DoUpdateAllMask(0);
+        Assert.Same(map.Hidden, map.Mask.GetTile(TileMapFixture.Cell(700, 700)));
+        Assert.Same(map.Hidden, map.Mask.GetTile(TileMapFixture.Cell(705, 709)));
+    }
+
     [Theory]
     [InlineData(3.1f, 1.5f, 0, 0, false)]
     [InlineData(0, 2, 0, 0, true)]

@@ -28,6 +28,27 @@ public sealed class RouteTests : IDisposable
     }
 
     [Theory]
+    [InlineData(13, 24)]
+    [InlineData(12, 24)]
+    [InlineData(10, 17)]
+    public void A_click_anywhere_on_a_drawn_tile_sends_the_cavalry_there(int x, int y)
+    {
+        var rider = new SceneObject(MapCamManager.CavalryName);
+        rider.AddComponent<QiBing>();
+        rider.Transform.Position = TileMapFixture.Raised(10, 20);
+        var controller = new SceneObject("Controller").AddComponent<MapCamManager>();
+        MapTileManager tiles = TileMapFixture.Tiles;
+
+        // The drawn diamond's middle lies 0.4 above the tile's foot; its corners are 1.6 to the sides and 0.8 above and below.
+        Vector3 middle = tiles.DoTile2World(TileMapFixture.Cell(x, y)) + new Vector3(0, 0.4f, 0);
+        foreach (Vector3 off in (Vector3[])[new(0, 0, 0), new(-1.2f, 0, 0), new(1.2f, 0, 0), new(0, 0.6f, 0), new(0, -0.6f, 0), new(0.6f, 0.3f, 0)])
+        {
+            controller.clickMove(tiles.DoWorldOffset(middle + off));
+            Assert.Equal(new Int2(x, y), TileMapFixture.TileUnder(controller._targetPos));
+        }
+    }
+
+    [Theory]
     [InlineData(2, -1)]
     [InlineData(3, 1)]
     [InlineData(10, -3)]
@@ -51,9 +72,9 @@ public sealed class RouteTests : IDisposable
     public void Road_files_give_start_cells_and_points_and_a_missing_road_hides_its_carriage()
     {
         map.Host.AddBuiltIn("road/pathAll.txt", "-3,-4.txt\r\n\r\nbroken\n-5,-6.txt\n");
-        map.Host.AddBuiltIn("road/-3,-4.txt", "1.5,-2\r\n3,-2\r\nx,4\r\n");
+        map.Host.AddBuiltIn("road/-3,-4.txt", "1.5,-2\r\n3,-2\r\nx,4\r\nNaN,-Infinity\r\n");
         Assert.Equal([new(-3, -4, 0), new(0, 0, 0), new(-5, -6, 0)], RoadFiles.StartCells());
-        Assert.Equal([new(1.5f, -2, 0), new(3, -2, 0), new(0, 4, 0)], RoadFiles.Points(new Int3(-3, -4, 0)));
+        Assert.Equal([new(1.5f, -2, 0), new(3, -2, 0), new(0, 4, 0), new(0, 0, 0)], RoadFiles.Points(new Int3(-3, -4, 0)));
 
         SceneObject carriage = map.Host.Instantiate("""
             { "name": "mache", "components": { "Valdoria.mache": { "anim": ".", "macheOjb": "Body" }, "Animator": {} },
@@ -123,6 +144,44 @@ public sealed class RouteTests : IDisposable
         unit.UpdateSolidLines();
         SpriteRenderer[] pieces = scene.FindAllInChildren<SpriteRenderer>().Where(piece => piece.IsActive).ToArray();
         Assert.Equal([2, 2, 1], pieces.Select(piece => MathF.Round(piece.Size.X, 3)));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 13, 24)]
+    [InlineData(11, 20, 7, 25)]
+    [InlineData(11, 20, 15, 16)]
+    [InlineData(10, 21, 10, 14)]
+    [InlineData(0, 0, 5, 1)]
+    public void Each_step_of_a_prototype_route_joins_two_tiles_that_touch(int x0, int y0, int x1, int y1)
+    {
+        MapUnit unit = new SceneObject("Unit").AddComponent<MapUnit>();
+        unit.MoveTo2(-y0, -x0, -y1, -x1);
+        Int2[] tiles = [.. unit.moveList.Skip(1).Select(TileMapFixture.TileUnder)];
+        Assert.Equal((new Int2(x0, y0), new Int2(x1, y1)), (tiles[0], tiles[^1]));
+
+        // Columns of odd X stand half a tile further along Y; touching tiles are one apart along a column or half across one.
+        static float Along(Int2 tile) => tile.Y + (tile.X % 2) * 0.5f;
+        foreach ((Int2 a, Int2 b) in tiles.Zip(tiles.Skip(1)))
+        {
+            (int across, float along) = (Math.Abs(b.X - a.X), Math.Abs(Along(b) - Along(a)));
+            Assert.True((across, along) is (0, 1) or (1, 0.5f), $"{a} and {b} do not touch");
+        }
+    }
+
+    [Fact]
+    public void A_far_route_is_found_beside_the_frames_and_a_newer_plan_wins_over_it()
+    {
+        MapUnit unit = new SceneObject("Unit").AddComponent<MapUnit>();
+        unit.MoveTo2(-700, -700, -820, -700);
+        Assert.Empty(unit.moveList);
+        map.Host.RunUntil(() => unit.moveList.Count > 0);
+        Assert.Equal((122, new Int2(700, 820)), (unit.moveList.Count, TileMapFixture.TileUnder(unit.moveList[^1])));
+
+        unit.MoveTo2(-700, -700, -700, -900);
+        unit.MoveTo2(-700, -700, -702, -700);
+        Thread.Sleep(500);
+        map.Host.Step(3);
+        Assert.Equal(new Int2(700, 702), TileMapFixture.TileUnder(unit.moveList[^1]));
     }
 
     [Fact]

@@ -60,11 +60,16 @@ public sealed class TileMapSceneTests : IDisposable
     }
 
     [Fact]
-    public void Opening_the_scene_again_tracks_the_new_rider_as_the_first()
+    public void Leaving_the_scene_takes_its_lines_and_carts_and_opening_it_again_tracks_the_new_rider_first()
     {
         Open("fog");
+        Int2 home = TileUnder(Scenes.Find("qibing0")!.Transform.Position);
+        host.Click(ScreenOf(home + new Int2(0, 3)));
+        host.Step(5);
+        Assert.NotNull(Scenes.Find("parentLine"));
         host.RunLua("require('Sample').Menu()");
         host.RunUntil(() => Scenes.Find("TileMap") is null);
+        Assert.Equal((null, null, 0), (Scenes.Find("parentLine"), Scenes.Find("DottedLineObjParent"), Scenes.FindAll<mache>().Count()));
         host.RunLua("require('Sample').Open('fog')");
         host.RunUntil(() => Scenes.Find("qibing0") is not null);
         host.Step(3);

@@ -47,6 +47,18 @@ public sealed class TilemapTests : IDisposable
     }
 
     [Fact]
+    public void A_box_beyond_what_one_fill_paints_is_refused_and_paints_nothing()
+    {
+        Tilemap map = Map(out _);
+        Tile tile = new();
+        map.BoxFill(new Int3(0, 0, 0), new Int3(4095, 4095, 0), tile);
+        map.ClearAllTiles();
+        Assert.Throws<ArgumentOutOfRangeException>(() => map.BoxFill(new Int3(0, 0, 0), new Int3(int.MaxValue, 0, 0), tile));
+        Assert.Throws<ArgumentOutOfRangeException>(() => map.SwapTiles(new Int3(int.MinValue, int.MinValue, 0), new Int3(int.MaxValue, int.MaxValue, 0), tile));
+        Assert.False(map.HasTile(new Int3(0, 0, 0)));
+    }
+
+    [Fact]
     public void A_frame_draws_the_cells_in_view_whatever_the_size_of_the_map()
     {
         Tilemap map = Map(out Camera camera);
@@ -60,18 +72,6 @@ public sealed class TilemapTests : IDisposable
         Assert.InRange(large, small, small * 3);
         camera.Transform.Position = new Vector3(0, 50_000, -10);
         Assert.Equal(0, QuadsDrawn(map, camera));
-    }
-
-    [Fact]
-    public void A_box_too_large_to_paint_is_refused_and_paints_nothing()
-    {
-        Tilemap map = Map(out _);
-        var tile = new Tile();
-        var far = new Int3(int.MaxValue, int.MaxValue, 0);
-
-        Assert.Throws<ArgumentOutOfRangeException>(() => map.BoxFill(new Int3(int.MinValue, 0, 0), far, tile));
-        Assert.Throws<ArgumentOutOfRangeException>(() => map.SwapTiles(new Int3(0, 0, 0), far, null));
-        Assert.Null(map.GetTile(new Int3(0, 0, 0)));
     }
 
     private static int QuadsDrawn(Tilemap map, Camera camera)

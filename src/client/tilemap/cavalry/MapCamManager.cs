@@ -55,8 +55,11 @@ public sealed partial class MapCamManager : Component
             DrawLine();
     }
 
-    /// <summary>Builds the cavalry's route to the tile under a world point and sends it on its way.</summary>
-    /// <remarks>A point off the map, or a tile that no route shape reaches, stops the cavalry where it is.</remarks>
+    /// <summary>Builds the cavalry's route to the tile that <see cref="MapTileManager.DoWorld2Tile"/> reads at a world point, and sends it on its way.</summary>
+    /// <remarks>
+    /// Pass a clicked point through <see cref="MapTileManager.DoWorldOffset"/> first, so that it reads as the tile drawn under the
+    /// pointer. A point off the map, or a tile that no route shape reaches, stops the cavalry where it is.
+    /// </remarks>
     public void clickMove(Vector3 pos)
     {
         (v3s ??= []).Clear();
@@ -68,7 +71,7 @@ public sealed partial class MapCamManager : Component
 
         MapTileManager tiles = MapTileManager.Instance;
         Int3 unit = tiles.DoWorld2Tile(tiles.DoWorldOffset(cavalry.Transform.Position));
-        Int3 target = tiles.DoWorld2Tile(tiles.DoWorldOffset(pos));
+        Int3 target = tiles.DoWorld2Tile(pos);
         if (!MapTileManager.IsOnMap(target))
         {
             Log.Info($"The tile map does not reach {pos}.");

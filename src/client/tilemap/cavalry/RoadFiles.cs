@@ -4,7 +4,8 @@ namespace Valdoria;
 
 /// <summary>
 /// Reads the road files among the built-in resources: "road/pathAll" names the roads by their start cells, one "x,y.ext" a line,
-/// and "road/x,y" holds a road's points, one "x,y" a line. Anything unreadable counts as 0; a missing file as no lines.
+/// and "road/x,y" holds a road's points, one "x,y" a line. Anything unreadable, or a point's number that is not finite, counts as
+/// 0; a missing file as no lines.
 /// </summary>
 internal static class RoadFiles
 {
@@ -46,5 +47,6 @@ internal static class RoadFiles
 
     private static int Integer(string text) => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
-    private static float Number(string text) => float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0;
+    private static float Number(string text) =>
+        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value) ? value : 0;
 }

@@ -82,7 +82,10 @@ public sealed partial class MapTileManager
     /// <summary>Finds the 60 x 60 tiles around the camera, kept on the map.</summary>
     public void GetCamaraView()
     {
-        Int2 centre = TileOf(DoWorld2Tile(_camera!.Transform.Position with { Z = 0 }));
+        if (!_camera.Exists())
+            throw new InvalidOperationException("The tile map has no camera: call DoRegister once the scene stands.");
+
+        Int2 centre = TileOf(DoWorld2Tile(_camera.Transform.Position with { Z = 0 }));
         _leftRange = new Int2(WindowStart(centre.X, tileMapWidth), WindowStart(centre.Y, tileMapHeight));
         _rightRange = _leftRange + new Int2(WindowSide - 1, WindowSide - 1);
     }

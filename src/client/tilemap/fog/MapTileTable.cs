@@ -88,8 +88,9 @@ public sealed class MapTileTable : IReadOnlyDictionary<int, MapTile>
 
     internal void Paint(int index, Tilemap? maskGrid)
     {
+        // Before the records are made there is nothing to show: the fog's map stays as it was painted.
         TileBase? tile = IsMasked(index) ? owner.testMaskTile : owner.testMaskTile1;
-        if (!maskGrid.Exists() || !tile.Exists())
+        if (!ContainsKey(index) || !maskGrid.Exists() || !tile.Exists())
             return;
 
         MapTileManager.DoIndex2Tile(index, out int x, out int y);

@@ -12,6 +12,9 @@ public sealed partial class MapUnit : Component
 
     private const int Moving = 20;
 
+    /// <summary>Tiles along either axis within which a path is found at once: such a search takes a few milliseconds.</summary>
+    private const int NearSearch = 24;
+
     /// <summary>Shown while the unit is selected.</summary>
     public SceneObject? _effect;
 
@@ -35,6 +38,9 @@ public sealed partial class MapUnit : Component
 
     internal int _last_dir = 1;
 
+    /// <summary>Counts the routes planned, so that a far search that lands after a newer plan is dropped.</summary>
+    private int plans;
+
     /// <summary>Whether the unit is selected, which shows its effect and its route as dots.</summary>
     public bool Selected
     {
@@ -48,23 +54,55 @@ public sealed partial class MapUnit : Component
     }
 
     /// <summary>Plans a route between two cells, given by their x and y, and puts the unit on its start.</summary>
+    /// <remarks>A route to a far tile is searched beside the frames; the unit stands until it is found.</remarks>
     public void MoveTo(Int2 from, Int2 to)
     {
         moveList.Clear();
         currentIdx = 0;
+        int plan = ++plans;
 
         // A search towards a tile off the map would look at every tile it can reach before giving up.
+        if (!MapTileManager.IsOnMap(new Int3(from.X, from.Y, 0)) || !MapTileManager.IsOnMap(new Int3(to.X, to.Y, 0)))
+            return;
+
+        (Int2 start, Int2 goal) = (TileOf(from), TileOf(to));
+        if (Math.Max(Math.Abs(goal.X - start.X), Math.Abs(goal.Y - start.Y)) <= NearSearch)
+            Walk(from, Search(start, goal));
+        else
+            _ = SearchBesideTheFrames(plan, from, start, goal);
+    }
+
+    private async Task SearchBesideTheFrames(int plan, Int2 from, Int2 start, Int2 goal)
+    {
+        List<Int2>? path = await Task.Run(() => Search(start, goal));
+        if (plan == plans && this.Exists())
+            Walk(from, path);
+    }
+
+    private static List<Int2>? Search(Int2 start, Int2 goal)
+    {
         List<Int2> path = [];
-        if (!MapTileManager.IsOnMap(new Int3(from.X, from.Y, 0)) || !MapTileManager.IsOnMap(new Int3(to.X, to.Y, 0))
-            || !PathFinder.FindPath(MapSize, new Int2(-from.X, -from.Y), new Int2(-to.X, -to.Y), static (_, _) => 1, path))
+        return PathFinder.FindPath(MapSize, start, goal, static (_, _) => 1, path) ? path : null;
+    }
+
+    /// <summary>Makes a found path the route, from the unit's own cell, and puts the unit on its start.</summary>
+    private void Walk(Int2 from, List<Int2>? path)
+    {
+        if (path is null)
             return;
 
         MapTileManager tiles = MapTileManager.Instance;
         moveList.Add(tiles.DoTile2World(new Int3(from.X, from.Y, 0)));
         foreach (Int2 tile in path)
-            moveList.Add(tiles.DoTile2World(new Int3(-tile.X, -tile.Y, 0)));
+            moveList.Add(tiles.DoTile2World(MapTileManager.CellOf(tile.X, tile.Y)));
         Transform.Position = moveList[0];
     }
+
+    /// <summary>
+    /// The tile of a cell, as the path search reads it: X first, for the search staggers its columns of odd x as the tile map
+    /// does, and each step of a path then joins two tiles that touch on the drawn map.
+    /// </summary>
+    private static Int2 TileOf(Int2 cell) => new(-cell.Y, -cell.X);
 
     /// <summary>Plans a route from the cell (x1, y1) to the cell (x2, y2).</summary>
     public void MoveTo2(int x1, int y1, int x2, int y2) => MoveTo(new Int2(x1, y1), new Int2(x2, y2));

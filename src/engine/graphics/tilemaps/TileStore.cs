@@ -61,9 +61,19 @@ internal sealed class TileStore
         Version++;
     }
 
+    /// <summary>The most cells that one fill paints: 4096 x 4096, 64 MiB of blocks.</summary>
+    public const int MaxFill = 1 << 24;
+
     /// <summary>Paints one tile into every cell of a box, both corners included, each with the same transform.</summary>
     public void Fill(Int2 from, Int2 to, TileBase? tile, Matrix4x4 transform, bool keepTransforms)
     {
+        (long width, long height) = ((long)to.X - from.X + 1, (long)to.Y - from.Y + 1);
+        if (width > MaxFill || height > MaxFill || width * height > MaxFill)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(to), $"A box of {width:N0} x {height:N0} cells is more than a tile-map paints at once ({MaxFill:N0} cells).");
+        }
+
         ushort tileNumber = NumberOf(tile), transformNumber = tile is null ? (ushort)0 : NumberOf(transform, tile);
         for (int by = from.Y >> BlockShift; by <= to.Y >> BlockShift; by++)
         {

@@ -58,15 +58,13 @@ public sealed class Tilemap : Renderer
             store.Set(cell.X, cell.Y, tile, transform);
     }
 
-    /// <summary>Paints a tile, with its present transform, into every cell of a box whose corners are both included.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">The box holds more than <see cref="MaxBoxCells"/> cells.</exception>
+    /// <summary>Paints a tile, with its present transform, into every cell of a box whose corners are both included; 4096 x 4096 cells at most.</summary>
     public void BoxFill(Int3 from, Int3 to, TileBase? tile) =>
-        store.Fill(Lower(from, to), Upper(from, to, nameof(BoxFill)), tile, TransformOf(tile), keepTransforms: false);
+        store.Fill(Lower(from, to), Upper(from, to), tile, TransformOf(tile), keepTransforms: false);
 
-    /// <summary>Paints a tile into every cell of a box, each cell keeping the transform it was painted with before.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">The box holds more than <see cref="MaxBoxCells"/> cells.</exception>
+    /// <summary>Paints a tile into every cell of a box, each cell keeping the transform it was painted with before; 4096 x 4096 cells at most.</summary>
     public void SwapTiles(Int3 from, Int3 to, TileBase? tile) =>
-        store.Fill(Lower(from, to), Upper(from, to, nameof(SwapTiles)), tile, TransformOf(tile), keepTransforms: true);
+        store.Fill(Lower(from, to), Upper(from, to), tile, TransformOf(tile), keepTransforms: true);
 
     /// <summary>Empties every cell.</summary>
     public void ClearAllTiles() => store.Clear();
@@ -75,17 +73,7 @@ public sealed class Tilemap : Renderer
 
     private static Int2 Lower(Int3 a, Int3 b) => new(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
 
-    /// <summary>The most cells that one box may paint: sixteen maps of 1,000 x 1,000.</summary>
-    public const long MaxBoxCells = 16_000_000;
-
-    // A box is painted cell by cell, so a stray corner such as int.MaxValue would stall the frame and fill memory.
-    private static Int2 Upper(Int3 a, Int3 b, string member)
-    {
-        long width = Math.Abs((long)a.X - b.X) + 1, height = Math.Abs((long)a.Y - b.Y) + 1;
-        if (width > MaxBoxCells / height)
-            throw new ArgumentOutOfRangeException(nameof(b), $"{member}: a box of {width} x {height} cells is more than the {MaxBoxCells} it paints at once");
-        return new(Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
-    }
+    private static Int2 Upper(Int3 a, Int3 b) => new(Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
 
     private Box PaintedBox()
     {

@@ -32,7 +32,7 @@ function Fog.Open(done, options)
     for _ = 2, CARRIAGES do controller:CreateMache() end
 
     UI.Find(map, 'Canvas/Picker', Host.CameraController).OnClicked = function(pointer)
-        controller:clickMove(Cells.Ground(pointer))
+        controller:clickMove(tiles:DoWorldOffset(Cells.Ground(pointer)))
     end
     UI.Find(map, 'Canvas/Hint', Host.Engine.Text).Value = 'Click the land to send the rider. Drag to look around.'
 
