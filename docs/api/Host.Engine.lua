@@ -3908,7 +3908,7 @@ do
 ---@field LayoutGrid Engine.Grid? # The grid that lays the cells out: the nearest on this object or an ancestor. (read only)
 local Tilemap = {}
 
----Paints a tile, with its present transform, into every cell of a box whose corners are both included.
+---Paints a tile, with its present transform, into every cell of a box whose corners are both included; 4096 x 4096 cells at most.
 ---@param from Engine.Int3|table
 ---@param to Engine.Int3|table
 ---@param tile Engine.TileBase?
@@ -3942,7 +3942,7 @@ function Tilemap:SetTile(cell, tile) end
 ---@param transform Engine.Matrix4x4|table
 function Tilemap:SetTransformMatrix(cell, transform) end
 
----Paints a tile into every cell of a box, each cell keeping the transform it was painted with before.
+---Paints a tile into every cell of a box, each cell keeping the transform it was painted with before; 4096 x 4096 cells at most.
 ---@param from Engine.Int3|table
 ---@param to Engine.Int3|table
 ---@param tile Engine.TileBase?
@@ -3951,7 +3951,6 @@ end
 
 ---Paints tiles into the cells of the Grid on its object or above it, and draws the cells that the camera sees.
 ---@class Host.Engine.Tilemap
----@field MaxBoxCells integer # The most cells that one box may paint: sixteen maps of 1,000 x 1,000. (read only)
 Host.Engine.Tilemap = {}
 
 ---Game time, real time and the calendar, all read from one clock. Times are in seconds.

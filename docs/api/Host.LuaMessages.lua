@@ -1004,7 +1004,7 @@ function YIMAudioPlayer:PlayAudio(audioFilPath, interrupt) end
 ---Stops the message and drops those waiting, without calling back.
 function YIMAudioPlayer:StopPlay() end
 
----Sets the volume, once there is a source.
+---Sets the volume of the object's sound source; nothing while the object has none.
 ---@param value number
 function YIMAudioPlayer:setVolume(value) end
 end

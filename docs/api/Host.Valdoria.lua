@@ -76,7 +76,7 @@ function MapCamManager:actionPlan3_4(unit, target) end
 ---@return integer
 function MapCamManager:addY(n) end
 
----Builds the cavalry's route to the tile under a world point and sends it on its way.
+---Builds the cavalry's route to the tile that DoWorld2Tile reads at a world point, and sends it on its way.
 ---@param pos Engine.Vector3|table
 function MapCamManager:clickMove(pos) end
 end
