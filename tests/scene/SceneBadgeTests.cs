@@ -28,7 +28,7 @@ public sealed class SceneBadgeTests : SceneTest
         {
             show();
             Assert.Equal((picture is not null, picture, caption),
-                (badge.img_state!.SceneObject.IsSwitchedOn, badge.img_state.Sprite?.Name, badge.txt_state!.Value));
+                (badge.img_state!.Enabled, badge.img_state.Sprite?.Name, badge.txt_state!.Value));
         }
     }
 
@@ -39,7 +39,7 @@ public sealed class SceneBadgeTests : SceneTest
         foreach ((NpcCityType rank, string? picture) in new[] { (NpcCityType.Jun, "iconCrown"), (NpcCityType.Zhou, null), (NpcCityType.Jun, "iconCrown") })
         {
             badge.SetCityType((byte)rank);
-            Assert.Equal((picture is not null, picture), (badge.img_city!.SceneObject.IsSwitchedOn, badge.img_city.Sprite?.Name));
+            Assert.Equal((picture is not null, picture), (badge.img_city!.Enabled, badge.img_city.Sprite?.Name));
         }
     }
 

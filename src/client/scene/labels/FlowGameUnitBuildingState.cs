@@ -59,7 +59,11 @@ public sealed class FlowGameUnitBuildingState : RecyclePoolItem
     }
 
     /// <summary>An image without a sprite would draw a plain square: a state with no picture shows its caption alone.</summary>
-    private static void ShowIfDrawn(Image? image) => Hud.Switch(image?.SceneObject, image?.Sprite.Exists() == true);
+    private static void ShowIfDrawn(Image? image)
+    {
+        if (image.Exists())
+            image.Enabled = image.Sprite.Exists();
+    }
 
     internal void Hide()
     {
