@@ -20,7 +20,9 @@ public sealed class FlowGameUnitBuildingState : RecyclePoolItem
     /// <summary>Shows a <see cref="CityStateType"/>, with a count when that is above 0.</summary>
     public void SetState(byte state, int cot)
     {
+        Forget(img_state);
         CacheData.ShowCityStateType(state, img_state, txt_state, cot);
+        ShowIfDrawn(img_state);
         if (Transform is not RectangleTransform rectangle)
             return;
 
@@ -30,7 +32,12 @@ public sealed class FlowGameUnitBuildingState : RecyclePoolItem
     }
 
     /// <summary>Shows an <see cref="NpcCityType"/>.</summary>
-    public void SetCityType(byte type) => CacheData.ShowNpcCityType(type, img_city);
+    public void SetCityType(byte type)
+    {
+        Forget(img_city);
+        CacheData.ShowNpcCityType(type, img_city);
+        ShowIfDrawn(img_city);
+    }
 
     internal void Show(bool fade)
     {
@@ -42,6 +49,20 @@ public sealed class FlowGameUnitBuildingState : RecyclePoolItem
         canvasGroup.Alpha = fade ? 0 : 1;
         if (fade)
             canvasGroup.DOAlpha(1, FadeTime);
+    }
+
+    /// <summary>A badge taken from the pool may still hold the picture of the state it showed before.</summary>
+    private static void Forget(Image? image)
+    {
+        if (image.Exists())
+            image.Sprite = null;
+    }
+
+    /// <summary>An image without a sprite would draw a plain square: a state with no picture shows its caption alone.</summary>
+    private static void ShowIfDrawn(Image? image)
+    {
+        if (image.Exists())
+            image.Enabled = image.Sprite.Exists();
     }
 
     internal void Hide()
