@@ -60,6 +60,12 @@ public sealed class DecorativeBattleTests : IDisposable
         Assert.All(stage.Scene.units1, soldier => Assert.False(soldier.fall));
         Assert.False(stage.Smoke.IsPlaying);
         Assert.True(stage.Scene.gong0[0].Transform.LocalPosition.Z > 21.5f, "side 0 flees back along z");
+
+        stage.Scene.MaxHP1 = -1;
+        host.Step(2);
+        Assert.Equal(0f, stage.Scene.HP1);
+        Assert.All(stage.Scene.units1, soldier => Assert.True(soldier.fall));
+        Assert.Empty(host.TakeErrors());
     }
 
     [Fact]
