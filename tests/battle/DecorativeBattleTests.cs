@@ -140,6 +140,27 @@ public sealed class DecorativeBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_target_that_dies_in_mid_flight_still_takes_the_hit_and_the_next_decision_turns_on_the_living()
+    {
+        var stage = new BattleStage(host);
+        BattleScene scene = stage.Scene;
+        BtUnit shooter = scene.gong0[0], dying = scene.dun1[0], next = scene.dun1[1];
+        stage.KeepOnly((shooter, Vector3.Zero), (dying, new Vector3(0, 0, 45)), (next, new Vector3(0, 0, 48)));
+        scene.go = true;
+        shooter.NextUpdateTime = 0;
+        host.Step();
+        Assert.Same(dying, shooter.target);
+
+        dying.Die();
+        host.RunFor(0.95);
+        Assert.Equal((10 - shooter.AP, 10), (dying.HP, next.HP));
+        host.RunFor(0.2);
+        Assert.Same(next, shooter.target);
+        Assert.Single(shooter.bullets);
+        Assert.Empty(host.TakeErrors());
+    }
+
+    [Fact]
     public void Figures_without_attack_clips_never_stop_to_strike()
     {
         var stage = new BattleStage(host, strikes: false);
