@@ -25,6 +25,11 @@ public sealed class DecorativeBattleTests : IDisposable
         Assert.All(scene.gong0, archer => Assert.True(archer.run && archer.arrow.Exists()));
         Assert.Equal("stand", scene.dun0[0].Player!.CurrentClip!.name);
         Assert.Same(scene.dun0[0].Player!.clips[0], scene.qi1[5].Player!.clips[0]);
+
+        host.Step();
+        float[] firstDecisions = [.. scene.units0.Concat(scene.units1die).Select(soldier => soldier.NextUpdateTime)];
+        Assert.All(firstDecisions, wait => Assert.InRange(wait, 0, 0.5f));
+        Assert.True(firstDecisions.Distinct().Count() > 100, "soldiers decide out of step");
     }
 
     [Theory]
