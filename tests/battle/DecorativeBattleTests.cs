@@ -25,6 +25,11 @@ public sealed class DecorativeBattleTests : IDisposable
         Assert.All(scene.gong0, archer => Assert.True(archer.run && archer.arrow.Exists()));
         Assert.Equal("stand", scene.dun0[0].Player!.CurrentClip!.name);
         Assert.Same(scene.dun0[0].Player!.clips[0], scene.qi1[5].Player!.clips[0]);
+
+        host.Step();
+        float[] firstDecisions = [.. scene.units0.Concat(scene.units1die).Select(soldier => soldier.NextUpdateTime)];
+        Assert.All(firstDecisions, wait => Assert.InRange(wait, 0, 0.5f));
+        Assert.True(firstDecisions.Distinct().Count() > 100, "soldiers decide out of step");
     }
 
     [Theory]
@@ -60,6 +65,12 @@ public sealed class DecorativeBattleTests : IDisposable
         Assert.All(stage.Scene.units1, soldier => Assert.False(soldier.fall));
         Assert.False(stage.Smoke.IsPlaying);
         Assert.True(stage.Scene.gong0[0].Transform.LocalPosition.Z > 21.5f, "side 0 flees back along z");
+
+        stage.Scene.MaxHP1 = -1;
+        host.Step(2);
+        Assert.Equal(0f, stage.Scene.HP1);
+        Assert.All(stage.Scene.units1, soldier => Assert.True(soldier.fall));
+        Assert.Empty(host.TakeErrors());
     }
 
     [Fact]
@@ -131,6 +142,27 @@ public sealed class DecorativeBattleTests : IDisposable
         Assert.Empty(shooter.attackPath);
         Assert.Null(shooter.target);
         Assert.False(arrow.IsActive);
+    }
+
+    [Fact]
+    public void A_target_that_dies_in_mid_flight_still_takes_the_hit_and_the_next_decision_turns_on_the_living()
+    {
+        var stage = new BattleStage(host);
+        BattleScene scene = stage.Scene;
+        BtUnit shooter = scene.gong0[0], dying = scene.dun1[0], next = scene.dun1[1];
+        stage.KeepOnly((shooter, Vector3.Zero), (dying, new Vector3(0, 0, 45)), (next, new Vector3(0, 0, 48)));
+        scene.go = true;
+        shooter.NextUpdateTime = 0;
+        host.Step();
+        Assert.Same(dying, shooter.target);
+
+        dying.Die();
+        host.RunFor(0.95);
+        Assert.Equal((10 - shooter.AP, 10), (dying.HP, next.HP));
+        host.RunFor(0.2);
+        Assert.Same(next, shooter.target);
+        Assert.Single(shooter.bullets);
+        Assert.Empty(host.TakeErrors());
     }
 
     [Fact]

@@ -49,6 +49,26 @@ public sealed class ReportUnitTests : IDisposable
     }
 
     [Fact]
+    public void A_walk_or_origin_that_is_no_point_is_refused_and_the_unit_stays_put()
+    {
+        NBattleUnit unit = Unit();
+        unit.SetOriginPosition(new Vector3(1, 0, 2));
+        bool called = false;
+        Action[] refused =
+        [
+            () => unit.MoveTo(float.NaN, 1, () => called = true),
+            () => unit.MoveTo(float.PositiveInfinity, 0, () => called = true),
+            () => unit.SetOriginPosition(new Vector3(float.NaN, 0, 0)),
+        ];
+        foreach (Action bad in refused)
+            Assert.Throws<ArgumentException>(bad);
+
+        host.RunFor(0.2);
+        Assert.Equal((new Vector3(1, 0, 2), new Vector3(1, 0, 2), "stand", false),
+            (unit.Transform.Position, unit.OriginPosition, unit.currentTrigger, called));
+    }
+
+    [Fact]
     public void A_move_of_no_time_puts_the_unit_there_at_once_without_a_call_or_the_move_state()
     {
         NBattleUnit unit = Unit();

@@ -138,9 +138,12 @@ public sealed partial class BattleScene : Component
             Fall0();
         if (HP1 <= 0)
             Fall1();
-        HP0 = Math.Clamp(HP0, 0, MaxHP0);
-        HP1 = Math.Clamp(HP1, 0, MaxHP1);
+        HP0 = KeepWithin(HP0, MaxHP0);
+        HP1 = KeepWithin(HP1, MaxHP1);
     }
+
+    /// <summary>Holds a side's HP between 0 and its maximum; a maximum below 0 holds it at 0 rather than failing each frame.</summary>
+    private static float KeepWithin(float hp, int maxHP) => Math.Max(Math.Min(hp, maxHP), 0);
 
     protected override void OnDestroy()
     {

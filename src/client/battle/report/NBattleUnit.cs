@@ -91,6 +91,8 @@ public sealed class NBattleUnit : Component
     /// <summary>Stores the point that walks are measured from, and puts the unit there.</summary>
     public void SetOriginPosition(Vector3 location)
     {
+        if (!float.IsFinite(location.X) || !float.IsFinite(location.Y) || !float.IsFinite(location.Z))
+            throw new ArgumentException($"The origin {location} is not a point on the field.", nameof(location));
         originPosition = location;
         Transform.Position = location;
     }
@@ -99,6 +101,9 @@ public sealed class NBattleUnit : Component
     /// <remarks>A time of 0 or less puts it there at once, with no call.</remarks>
     public void MoveTo(float distance, float time, Action? complete)
     {
+        // It would put the unit nowhere for good: refused before anything changes.
+        if (!float.IsFinite(distance))
+            throw new ArgumentException($"A walk of {distance} cannot be played.", nameof(distance));
         Vector3 end = originPosition + Maths.Direction(Transform.Forward) * distance;
         if (MathF.Floor(Vector3.Distance(end, Transform.Position) * 1000) == 0)
         {
