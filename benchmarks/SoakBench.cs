@@ -1,0 +1,65 @@
+namespace Benchmarks;
+
+/// <summary>
+/// The client under stress, on loopback and bounded: hostile calls of every public member from Lua, 100,000 damaged
+/// inputs for each reader of outside input, and 100 kills at random moments of an update. Every fault is printed with
+/// what replays it.
+/// </summary>
+internal sealed class SoakBench : IBench
+{
+    private const int InputsPerReader = 100_000;
+    private const int Kills = 100;
+    private const int Seed = 1;
+
+    /// <summary>A damaged input may take this many times a sound one, on average: refusing should cost less than reading.</summary>
+    private const double MeanTimeRatio = 1.5;
+
+    public string Name => "soak";
+
+    public IEnumerable<Measure> Run()
+    {
+        using (var readers = new SoakReaders())
+        {
+            foreach (string name in readers.Names)
+            {
+                SoakReader reader = readers[name];
+                SoakResult result = InputSoak.Run(reader, Seed, InputsPerReader);
+                Report(result.Faults);
+                double sound = Timing.Compare(9, () => Array.ForEach([.. reader.Sound], reader.Read))[0] * 1000 / reader.Sound.Count;
+                yield return Measure.Limit(0, $"{name}: faults in {InputsPerReader:N0} damaged inputs", result.Faults.Count, "faults");
+                yield return Measure.Limit(
+                    InputSoak.AllowedBytes >> 10, $"{name}: most allocated for one damaged input", result.MostBytes >> 10, "KiB");
+                yield return Measure.AtMost(MeanTimeRatio, $"{name}: mean time of a damaged input against a sound one", result.MeanMicroseconds, sound, "us");
+            }
+        }
+
+        var stress = new ApiStress();
+        IReadOnlyList<string> faults = stress.Run();
+        Report(faults);
+        yield return Measure.Limit(0, $"hostile calls from Lua of every public member ({stress.Accepted} accepted)", faults.Count, "faults");
+
+        int mixed = 0;
+        using (var updates = new KilledUpdates(Seed))
+        {
+            for (int kill = 0; kill < Kills; kill++)
+            {
+                try
+                {
+                    updates.KillOnce();
+                }
+                catch (InvalidOperationException fault)
+                {
+                    Report([$"kill {kill} of seed {Seed}: {fault.Message}"]);
+                    mixed++;
+                }
+            }
+        }
+        yield return Measure.Limit(0, $"starts after {Kills} kills mid-update that ran no whole build", mixed, "starts");
+    }
+
+    private static void Report(IEnumerable<string> faults)
+    {
+        foreach (string fault in faults)
+            Console.Error.WriteLine($"fault: {fault}");
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Tests;
+
+/// <summary>A reader of outside input, entered by the door that the client uses, with sound inputs to damage.</summary>
+/// <param name="Name">What the failures are reported under.</param>
+/// <param name="Sound">Valid inputs, which the damage starts from.</param>
+/// <param name="Read">Reads one input. It returns when the reader refused it in its own way; anything thrown is a fault.</param>
+internal sealed record SoakReader(string Name, IReadOnlyList<byte[]> Sound, Action<byte[]> Read);
+
+/// <summary>How a reader stood up to a run of damaged inputs.</summary>
+internal sealed record SoakResult(string Reader, int Inputs, IReadOnlyList<string> Faults, long MostBytes, double MostMilliseconds, double MeanMicroseconds)
+{
+    public override string ToString() =>
+        $"{Reader}: {Inputs} inputs, {Faults.Count} faults, at most {MostBytes >> 10} KiB and {MostMilliseconds:0.#} ms an input";
+}
+
+/// <summary>Feeds a reader damaged inputs, seed after seed, and names the seed of each one that crashes, hangs or runs away.</summary>
+/// <remarks><c>Mutator.Mutate(reader.Sound, seed)</c> gives a failing input again.</remarks>
+internal static class InputSoak
+{
+    /// <summary>A reader may allocate so much over what it is given, for its buffers, its objects and its messages.</summary>
+    public const long AllowedBytes = 32L << 20;
+
+    private const int AllowedBytesPerInputByte = 64;
+
+    /// <summary>Far beyond what any sound input takes, yet short of a hang.</summary>
+    private const double SlowMilliseconds = 3000;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    /// <summary>Runs the inputs of the seeds from <paramref name="firstSeed"/> on. A hang ends the process, naming the seed.</summary>
+    public static SoakResult Run(SoakReader reader, int firstSeed, int count)
+    {
+        var faults = new List<string>();
+        (long mostBytes, double mostMilliseconds, double totalMilliseconds) = (0, 0, 0);
+        int seed = firstSeed;
+        using var watchdog = new Timer(_ => Environment.FailFast($"{reader.Name} hung on the input of seed {seed}"));
+        foreach (byte[] sound in reader.Sound)
+            reader.Read(sound);
+        for (; seed < firstSeed + count; seed++)
+        {
+            byte[] input = Mutator.Mutate(reader.Sound, seed);
+            watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
+            long start = Stopwatch.GetTimestamp();
+            long bytes = Weigh(reader, input, seed, faults);
+            double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (milliseconds > SlowMilliseconds)
+                faults.Add($"{reader.Name}, seed {seed}: {milliseconds:0} ms for {input.Length} bytes");
+
+            // The first use of a resource fills a cache once; only what a second read takes again runs away.
+            if (bytes > Allowance(input))
+                bytes = Weigh(reader, input, seed, []);
+            if (bytes > Allowance(input))
+                faults.Add($"{reader.Name}, seed {seed}: {bytes >> 20} MiB allocated for {input.Length} bytes");
+            (mostBytes, mostMilliseconds) = (Math.Max(mostBytes, bytes), Math.Max(mostMilliseconds, milliseconds));
+            totalMilliseconds += milliseconds;
+        }
+        watchdog.Change(Timeout.Infinite, Timeout.Infinite);
+        return new SoakResult(reader.Name, count, faults, mostBytes, mostMilliseconds, totalMilliseconds * 1000 / Math.Max(count, 1));
+    }
+
+    private static long Allowance(byte[] input) => AllowedBytes + (long)AllowedBytesPerInputByte * input.Length;
+
+    /// <summary>Reads an input and gives the bytes that it allocated on this thread.</summary>
+    private static long Weigh(SoakReader reader, byte[] input, int seed, List<string> faults)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            reader.Read(input);
+        }
+        catch (Exception error)
+        {
+            faults.Add($"{reader.Name}, seed {seed}: {error.GetType().Name}: {error.Message} {error.StackTrace?.Split('\n')[0].Trim()}");
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
