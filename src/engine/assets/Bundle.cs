@@ -7,6 +7,9 @@ public sealed class Bundle : AssetSource
 {
     private const int FirstBufferLimit = 16 << 20;
 
+    /// <summary>Deflate gives at most 258 bytes for two bits, the length of a repeat and its distance.</summary>
+    private const long DeflateMostRatio = 1032;
+
     // Every entry gets this time, so that the same content always gives the same bytes.
     private static readonly DateTimeOffset EntryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
@@ -89,8 +92,9 @@ public sealed class Bundle : AssetSource
         {
             ZipArchiveEntry entry = entries.GetValueOrDefault(path) ?? throw new FileNotFoundException($"not in the bundle {Name}");
 
-            // The stated length is only a claim, so a large buffer grows with the bytes that really come.
-            using var content = new MemoryStream((int)Math.Clamp(entry.Length, 0, FirstBufferLimit));
+            // The stated length is only a claim, so the first buffer is no larger than the stored bytes could give, and grows
+            // with the bytes that really come. A damaged directory would otherwise cost its full size for every entry.
+            using var content = new MemoryStream((int)Math.Clamp(entry.Length, 0, Math.Min(FirstBufferLimit, MostUnpacked(entry))));
             using Stream stream = entry.Open();
             stream.CopyTo(content);
             if (content.Length != entry.Length)
@@ -98,6 +102,9 @@ public sealed class Bundle : AssetSource
             return content.Length == content.Capacity ? content.GetBuffer() : content.ToArray();
         }
     }
+
+    /// <summary>The most bytes that an entry's stored bytes can unpack to, whether it is compressed or not.</summary>
+    private static long MostUnpacked(ZipArchiveEntry entry) => entry.CompressedLength * DeflateMostRatio;
 
     private protected override void Close()
     {
