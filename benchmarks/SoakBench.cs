@@ -11,8 +11,11 @@ internal sealed class SoakBench : IBench
     private const int Kills = 100;
     private const int Seed = 1;
 
-    /// <summary>A damaged input may take this many times a sound one, on average: refusing should cost less than reading.</summary>
-    private const double MeanTimeRatio = 1.5;
+    /// <summary>
+    /// A damaged input may take this many times a sound one, on average. Refusing costs less than reading, but a damaged
+    /// length may make a reader set aside the largest buffer that it allows, where a sound input needed a small one.
+    /// </summary>
+    private const double MeanTimeRatio = 4;
 
     public string Name => "soak";
 

@@ -21,6 +21,7 @@ public sealed class InputSoakTests : IDisposable
     {
         SoakResult result = InputSoak.Run(readers[reader], firstSeed: 1, inputs);
         Assert.True(result.Faults is [], string.Join('\n', result.Faults.Take(10)));
+        Assert.InRange(result.Accepted, 1, inputs - 1);
     }
 
     /// <summary>Inputs that a long soak once found at fault, replayed from their seeds.</summary>

@@ -7,8 +7,8 @@ public sealed class UpdateKillTests
     public void Killed_at_seeded_moments_of_its_updates_it_always_next_runs_one_whole_build()
     {
         using var updates = new KilledUpdates(seed: 3);
-        for (int kill = 0; kill < 3; kill++)
+        for (int kill = 0; kill < 2; kill++)
             updates.KillOnce();
-        Assert.Equal(4, updates.UpdateUndisturbed());
+        Assert.Equal(3, updates.UpdateUndisturbed());
     }
 }

@@ -5,24 +5,27 @@ namespace Tests;
 /// <summary>A reader of outside input, entered by the door that the client uses, with sound inputs to damage.</summary>
 /// <param name="Name">What the failures are reported under.</param>
 /// <param name="Sound">Valid inputs, which the damage starts from.</param>
-/// <param name="Read">Reads one input. It returns when the reader refused it in its own way; anything thrown is a fault.</param>
-internal sealed record SoakReader(string Name, IReadOnlyList<byte[]> Sound, Action<byte[]> Read);
+/// <param name="Read">
+/// Reads one input and says whether it got past the reader's first check. A refusal in the reader's own way returns false;
+/// anything thrown is a fault.
+/// </param>
+internal sealed record SoakReader(string Name, IReadOnlyList<byte[]> Sound, Func<byte[], bool> Read);
 
-/// <summary>How a reader stood up to a run of damaged inputs.</summary>
-internal sealed record SoakResult(string Reader, int Inputs, IReadOnlyList<string> Faults, long MostBytes, double MostMilliseconds, double MeanMicroseconds)
-{
-    public override string ToString() =>
-        $"{Reader}: {Inputs} inputs, {Faults.Count} faults, at most {MostBytes >> 10} KiB and {MostMilliseconds:0.#} ms an input";
-}
+/// <summary>
+/// How a reader stood up to a run of damaged inputs. <c>Accepted</c> counts those that got past the reader's first check:
+/// the proof that the damage reaches deeper.
+/// </summary>
+internal sealed record SoakResult(
+    string Reader, int Inputs, int Accepted, IReadOnlyList<string> Faults, long MostBytes, double MostMilliseconds, double MeanMicroseconds);
 
 /// <summary>Feeds a reader damaged inputs, seed after seed, and names the seed of each one that crashes, hangs or runs away.</summary>
 /// <remarks><c>Mutator.Mutate(reader.Sound, seed)</c> gives a failing input again.</remarks>
 internal static class InputSoak
 {
     /// <summary>A reader may allocate so much over what it is given, for its buffers, its objects and its messages.</summary>
-    public const long AllowedBytes = 32L << 20;
+    public const long AllowedBytes = 8L << 20;
 
-    private const int AllowedBytesPerInputByte = 64;
+    private const int AllowedBytesPerInputByte = 128;
 
     /// <summary>Far beyond what any sound input takes, yet short of a hang.</summary>
     private const double SlowMilliseconds = 3000;
@@ -33,42 +36,45 @@ internal static class InputSoak
     public static SoakResult Run(SoakReader reader, int firstSeed, int count)
     {
         var faults = new List<string>();
-        (long mostBytes, double mostMilliseconds, double totalMilliseconds) = (0, 0, 0);
-        int seed = firstSeed;
+        (long mostBytes, double mostMilliseconds, double totalMilliseconds, int accepted) = (0, 0, 0, 0);
+        int seed = firstSeed, again = 0;
         using var watchdog = new Timer(_ => Environment.FailFast($"{reader.Name} hung on the input of seed {seed}"));
         foreach (byte[] sound in reader.Sound)
-            reader.Read(sound);
+        {
+            if (!reader.Read(sound))
+                throw new InvalidOperationException($"{reader.Name} refuses one of its sound inputs.");
+        }
         for (; seed < firstSeed + count; seed++)
         {
             byte[] input = Mutator.Mutate(reader.Sound, seed);
             watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
             long start = Stopwatch.GetTimestamp();
-            long bytes = Weigh(reader, input, seed, faults);
+            long bytes = Weigh(reader, input, seed, faults, ref accepted);
             double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (milliseconds > SlowMilliseconds)
                 faults.Add($"{reader.Name}, seed {seed}: {milliseconds:0} ms for {input.Length} bytes");
 
             // The first use of a resource fills a cache once; only what a second read takes again runs away.
             if (bytes > Allowance(input))
-                bytes = Weigh(reader, input, seed, []);
+                bytes = Weigh(reader, input, seed, [], ref again);
             if (bytes > Allowance(input))
                 faults.Add($"{reader.Name}, seed {seed}: {bytes >> 20} MiB allocated for {input.Length} bytes");
             (mostBytes, mostMilliseconds) = (Math.Max(mostBytes, bytes), Math.Max(mostMilliseconds, milliseconds));
             totalMilliseconds += milliseconds;
         }
         watchdog.Change(Timeout.Infinite, Timeout.Infinite);
-        return new SoakResult(reader.Name, count, faults, mostBytes, mostMilliseconds, totalMilliseconds * 1000 / Math.Max(count, 1));
+        return new SoakResult(reader.Name, count, accepted, faults, mostBytes, mostMilliseconds, totalMilliseconds * 1000 / Math.Max(count, 1));
     }
 
     private static long Allowance(byte[] input) => AllowedBytes + (long)AllowedBytesPerInputByte * input.Length;
 
     /// <summary>Reads an input and gives the bytes that it allocated on this thread.</summary>
-    private static long Weigh(SoakReader reader, byte[] input, int seed, List<string> faults)
+    private static long Weigh(SoakReader reader, byte[] input, int seed, List<string> faults, ref int accepted)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            reader.Read(input);
+            accepted += reader.Read(input) ? 1 : 0;
         }
         catch (Exception error)
         {

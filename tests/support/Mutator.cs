@@ -7,11 +7,13 @@ internal static class Mutator
 {
     private static readonly uint[] HugeLengths = [0xFFFFFFFF, 0x7FFFFFFF, 0x80000000, 0x00FFFFFF, 0x0000FFFF, 0xFFFFFFFE];
 
-    /// <summary>The input that a seed makes of one of several sound ones.</summary>
+    /// <summary>The input that a seed makes of one of several sound ones. Half the damage to JSON keeps it JSON.</summary>
     public static byte[] Mutate(IReadOnlyList<byte[]> sound, int seed)
     {
         var random = new Random(seed);
         byte[] input = sound[random.Next(sound.Count)];
+        if (JsonMutator.TryMutate(input, random) is { } damaged)
+            return damaged;
         for (int hits = random.Next(1, 4); hits > 0; hits--)
             input = Hit(input, random, sound);
         return input;

@@ -28,20 +28,22 @@ internal sealed class SoakReaders : IDisposable
             return ok and result
         end
         return function(input)
+            local taken = false
             pb.clear()
             assert(pb.load(schemas))
             for i = 0, types.Length - 1 do
                 local name = types[i]
                 local decoded = check(pcall(pb.decode, name, input))
-                if decoded then check(pcall(pb.encode, name, decoded)) end
+                if decoded then taken = check(pcall(pb.encode, name, decoded)) and true or taken end
             end
 
             -- The same bytes as a schema, which the sound messages are then read by.
             pb.clear()
             if check(pcall(pb.load, input)) then
-                for name in pb.types() do check(pcall(pb.decode, name, messages[0])) end
+                for name in pb.types() do taken = check(pcall(pb.decode, name, messages[0])) and true or taken end
             end
             pb.clear()
+            return taken
         end
         """;
 
@@ -54,6 +56,7 @@ internal sealed class SoakReaders : IDisposable
                 local ok, result = pcall(json.encode, value)
                 if not ok and tostring(result):find('Exception') then error(result, 0) end
             end
+            return value ~= nil
         end
         """;
 
@@ -100,23 +103,21 @@ internal sealed class SoakReaders : IDisposable
             [.. Enumerable.Range(0, 8).SelectMany(i => Framing.Write((ushort)i, new byte[i * 37]))],
         ];
         byte[] receive = new byte[7];
-        return new("frames", sound, input =>
-        {
-            Feed(input, input.Length);
-            Feed(input, receive.Length);
-        });
+        return new("frames", sound, input => Feed(input, input.Length) & Feed(input, receive.Length));
 
-        void Feed(byte[] input, int size)
+        // True when the stream made sense to its end; else the connection fails, as it should.
+        bool Feed(byte[] input, int size)
         {
             var transporter = new Transporter(socket, pack => _ = pack.Packet.Length, null, null);
             try
             {
                 for (int at = 0; at < input.Length; at += size)
                     transporter.processBytes(input[at..Math.Min(input.Length, at + size)], Math.Min(size, input.Length - at));
+                return true;
             }
             catch (InvalidDataException)
             {
-                // The stream made no sense: the connection fails, as it should.
+                return false;
             }
         }
     }
@@ -130,11 +131,11 @@ internal sealed class SoakReaders : IDisposable
         return new("manifests", [packed, GZip.Decompress(packed)], input =>
         {
             tovl.Version? manifest = tovl.Version.GetData(input is [0x1F, 0x8B, ..] ? input : GZip.Compress(input));
-            _ = manifest?.Number.Build + manifest?.bundles.Sum(pack => pack.assets.Length + pack.deps.Length);
+            return manifest?.Number.Build + manifest?.bundles.Sum(pack => pack.assets.Length + pack.deps.Length) >= 0;
         });
     }
 
-    /// <summary>The sample's smaller packs, opened from a scrambled file and read asset by asset.</summary>
+    /// <summary>The sample's smaller packs, opened from a scrambled file and read asset by asset, each as what it is.</summary>
     private SoakReader Packs()
     {
         PackSet packs = TestHost.PlainSample.Packs;
@@ -149,13 +150,20 @@ internal sealed class SoakReaders : IDisposable
             File.WriteAllBytes(file, input);
             using Stream stream = ABStreamHelper.CreateStream(file);
             if (Bundle.Open(stream, "soak") is not { } bundle)
-                return;
+                return false;
             foreach (string path in bundle.Paths.ToArray())
-                (bundle.Load(path, typeof(EngineObject)) as Asset)?.DestroyNow();
+                (bundle.Load(path, AsWhat(path)) as Asset)?.DestroyNow();
             bundle.Unload();
             host.TakeErrors();
+
+            // Every entry is checked against its CRC, so nearly any damage costs some entry: an open pack is the sign of
+            // damage that got past the table of contents.
+            return true;
         });
     }
+
+    // A template refers to assets in other packs, so it is read here as bytes; the templates have a reader of their own.
+    private static Type AsWhat(string path) => path.EndsWith(Template.Extension, StringComparison.Ordinal) ? typeof(RawAsset) : typeof(EngineObject);
 
     /// <summary>The sample's built-in templates, loaded as the engine's built-in resources are, and instantiated.</summary>
     private SoakReader Templates()
@@ -172,10 +180,10 @@ internal sealed class SoakReaders : IDisposable
         {
             File.WriteAllBytes(file, input);
             if (BuiltIn.Resources.Load<Template>("Soak/Input") is not { } template)
-                return;
+                return false;
             template.Instantiate().DestroyNow();
             template.DestroyNow();
-            host.TakeErrors();
+            return host.TakeErrors() is [];
         });
     }
 
@@ -198,9 +206,10 @@ internal sealed class SoakReaders : IDisposable
 
             IEnumerator slices = MapLayerFile.LoadBinaray(input, "MapData/", null);
             while (slices.MoveNext()) { }
+            bool read = manager.IsMapRead;
             manager.UpdateCamera();
             host.Step();
-            host.TakeErrors();
+            return host.TakeErrors() is [] && read;
         });
     }
 
@@ -227,7 +236,7 @@ internal sealed class SoakReaders : IDisposable
         byte[][] messages = [.. types.Select((type, i) => encode(schemas, type, i + 1))];
         LuaFunction read = host.Lua.Compile(System.Text.Encoding.UTF8.GetBytes(Protobuf), "pb soak").Call(schemas, messages, types)
             .OfType<LuaFunction>().Single();
-        return new("pb", [schemas, .. messages], input => read.Call(input));
+        return new("pb", [schemas, .. messages], input => read.Call(input) is [true]);
     }
 
     /// <summary>JSON that the client meets: its configuration answer, the manifest and the map's description.</summary>
@@ -240,6 +249,6 @@ internal sealed class SoakReaders : IDisposable
             File.ReadAllBytes(Repository.PathTo("artifacts/art/world.json")),
         ];
         LuaFunction read = host.Lua.Compile(System.Text.Encoding.UTF8.GetBytes(Json), "json soak").Call().OfType<LuaFunction>().Single();
-        return new("rapidjson", sound, input => read.Call(input));
+        return new("rapidjson", sound, input => read.Call(input) is [true]);
     }
 }
