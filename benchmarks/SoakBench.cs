@@ -28,10 +28,12 @@ internal sealed class SoakBench : IBench
                 SoakReader reader = readers[name];
                 SoakResult result = InputSoak.Run(reader, Seed, InputsPerReader);
                 Report(result.Faults);
-                double sound = Timing.Compare(9, () => Array.ForEach([.. reader.Sound], reader.Read))[0] * 1000 / reader.Sound.Count;
-                yield return Measure.Limit(0, $"{name}: faults in {InputsPerReader:N0} damaged inputs", result.Faults.Count, "faults");
+                double sound = Timing.Compare(9, () => Array.ForEach([.. reader.Sound], input => reader.Read(input)))[0] * 1000 / reader.Sound.Count;
                 yield return Measure.Limit(
-                    InputSoak.AllowedBytes >> 10, $"{name}: most allocated for one damaged input", result.MostBytes >> 10, "KiB");
+                    0, $"{name}: faults in {InputsPerReader:N0} damaged inputs, {result.Accepted:N0} past the first check", result.Faults.Count, "faults");
+                yield return Measure.Limit(
+                    InputSoak.Allowance(reader.Sound.Max(input => input.Length)) >> 10, $"{name}: most allocated for one damaged input",
+                    result.MostBytes >> 10, "KiB");
                 yield return Measure.AtMost(MeanTimeRatio, $"{name}: mean time of a damaged input against a sound one", result.MeanMicroseconds, sound, "us");
             }
         }

@@ -23,7 +23,7 @@ internal sealed record SoakResult(
 internal static class InputSoak
 {
     /// <summary>A reader may allocate so much over what it is given, for its buffers, its objects and its messages.</summary>
-    public const long AllowedBytes = 8L << 20;
+    private const long AllowedBytes = 8L << 20;
 
     private const int AllowedBytesPerInputByte = 128;
 
@@ -55,9 +55,9 @@ internal static class InputSoak
                 faults.Add($"{reader.Name}, seed {seed}: {milliseconds:0} ms for {input.Length} bytes");
 
             // The first use of a resource fills a cache once; only what a second read takes again runs away.
-            if (bytes > Allowance(input))
+            if (bytes > Allowance(input.Length))
                 bytes = Weigh(reader, input, seed, [], ref again);
-            if (bytes > Allowance(input))
+            if (bytes > Allowance(input.Length))
                 faults.Add($"{reader.Name}, seed {seed}: {bytes >> 20} MiB allocated for {input.Length} bytes");
             (mostBytes, mostMilliseconds) = (Math.Max(mostBytes, bytes), Math.Max(mostMilliseconds, milliseconds));
             totalMilliseconds += milliseconds;
@@ -66,7 +66,8 @@ internal static class InputSoak
         return new SoakResult(reader.Name, count, accepted, faults, mostBytes, mostMilliseconds, totalMilliseconds * 1000 / Math.Max(count, 1));
     }
 
-    private static long Allowance(byte[] input) => AllowedBytes + (long)AllowedBytesPerInputByte * input.Length;
+    /// <summary>What reading an input of so many bytes may allocate before it counts as running away.</summary>
+    public static long Allowance(int length) => AllowedBytes + (long)AllowedBytesPerInputByte * length;
 
     /// <summary>Reads an input and gives the bytes that it allocated on this thread.</summary>
     private static long Weigh(SoakReader reader, byte[] input, int seed, List<string> faults, ref int accepted)
