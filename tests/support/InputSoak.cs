@@ -30,7 +30,8 @@ internal static class InputSoak
     /// <summary>Far beyond what any sound input takes, yet short of a hang.</summary>
     private const double SlowMilliseconds = 3000;
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    /// <summary>Long enough to outlast a stall of a busy machine, which has been seen to pass 20 seconds.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>Runs the inputs of the seeds from <paramref name="firstSeed"/> on. A hang ends the process, naming the seed.</summary>
     public static SoakResult Run(SoakReader reader, int firstSeed, int count)
@@ -48,19 +49,18 @@ internal static class InputSoak
         {
             byte[] input = Mutator.Mutate(reader.Sound, seed);
             watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
-            long start = Stopwatch.GetTimestamp();
-            long bytes = Weigh(reader, input, seed, faults, ref accepted);
-            double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (milliseconds > SlowMilliseconds)
-                faults.Add($"{reader.Name}, seed {seed}: {milliseconds:0} ms for {input.Length} bytes");
+            (long bytes, double milliseconds) = Weigh(reader, input, seed, faults, ref accepted);
+            totalMilliseconds += milliseconds;
 
-            // The first use of a resource fills a cache once; only what a second read takes again runs away.
-            if (bytes > Allowance(input.Length))
-                bytes = Weigh(reader, input, seed, [], ref again);
+            // The first use of a resource fills a cache once, and a busy machine can stall any read: only what a second
+            // reading costs again counts.
+            if (bytes > Allowance(input.Length) || milliseconds > SlowMilliseconds)
+                (bytes, milliseconds) = Weigh(reader, input, seed, [], ref again);
             if (bytes > Allowance(input.Length))
                 faults.Add($"{reader.Name}, seed {seed}: {bytes >> 20} MiB allocated for {input.Length} bytes");
+            if (milliseconds > SlowMilliseconds)
+                faults.Add($"{reader.Name}, seed {seed}: {milliseconds:0} ms for {input.Length} bytes");
             (mostBytes, mostMilliseconds) = (Math.Max(mostBytes, bytes), Math.Max(mostMilliseconds, milliseconds));
-            totalMilliseconds += milliseconds;
         }
         watchdog.Change(Timeout.Infinite, Timeout.Infinite);
         return new SoakResult(reader.Name, count, accepted, faults, mostBytes, mostMilliseconds, totalMilliseconds * 1000 / Math.Max(count, 1));
@@ -69,9 +69,10 @@ internal static class InputSoak
     /// <summary>What reading an input of so many bytes may allocate before it counts as running away.</summary>
     public static long Allowance(int length) => AllowedBytes + (long)AllowedBytesPerInputByte * length;
 
-    /// <summary>Reads an input and gives the bytes that it allocated on this thread.</summary>
-    private static long Weigh(SoakReader reader, byte[] input, int seed, List<string> faults, ref int accepted)
+    /// <summary>Reads an input and gives the bytes that it allocated on this thread and the time that it took.</summary>
+    private static (long Bytes, double Milliseconds) Weigh(SoakReader reader, byte[] input, int seed, List<string> faults, ref int accepted)
     {
+        long start = Stopwatch.GetTimestamp();
         long before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
@@ -81,6 +82,6 @@ internal static class InputSoak
         {
             faults.Add($"{reader.Name}, seed {seed}: {error.GetType().Name}: {error.Message} {error.StackTrace?.Split('\n')[0].Trim()}");
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return (GC.GetAllocatedBytesForCurrentThread() - before, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 }

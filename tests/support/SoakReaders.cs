@@ -19,6 +19,9 @@ internal sealed class SoakReaders : IDisposable
     /// <summary>The side of the cut-down map whose file is damaged: large enough to hold every kind of record.</summary>
     private const int MapSide = 24;
 
+    /// <summary>Bytes a receive, in the second reading of a stream: fewer than a frame's header.</summary>
+    private const int SmallReceive = 7;
+
     private const string Protobuf = """
         -- The arrays come from the host, so they count from 0.
         local schemas, messages, types = ...
@@ -102,8 +105,7 @@ internal sealed class SoakReaders : IDisposable
             [.. Framing.Write(1, []), .. Framing.Write(2, [1, 2, 3], Outcome.Refused), .. Framing.Write(3, new byte[600])],
             [.. Enumerable.Range(0, 8).SelectMany(i => Framing.Write((ushort)i, new byte[i * 37]))],
         ];
-        byte[] receive = new byte[7];
-        return new("frames", sound, input => Feed(input, input.Length) & Feed(input, receive.Length));
+        return new("frames", sound, input => Feed(input, input.Length) & Feed(input, SmallReceive));
 
         // True when the stream made sense to its end; else the connection fails, as it should.
         bool Feed(byte[] input, int size)
