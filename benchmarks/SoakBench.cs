@@ -31,9 +31,7 @@ internal sealed class SoakBench : IBench
                 double sound = Timing.Compare(9, () => Array.ForEach([.. reader.Sound], input => reader.Read(input)))[0] * 1000 / reader.Sound.Count;
                 yield return Measure.Limit(
                     0, $"{name}: faults in {InputsPerReader:N0} damaged inputs, {result.Accepted:N0} past the first check", result.Faults.Count, "faults");
-                yield return Measure.Limit(
-                    InputSoak.Allowance(reader.Sound.Max(input => input.Length)) >> 10, $"{name}: most allocated for one damaged input",
-                    result.MostBytes >> 10, "KiB");
+                yield return Measure.Limit(100, $"{name}: most of its allowance that one damaged input allocated", result.MostShare * 100, "%");
                 yield return Measure.AtMost(MeanTimeRatio, $"{name}: mean time of a damaged input against a sound one", result.MeanMicroseconds, sound, "us");
             }
         }

@@ -13,10 +13,10 @@ internal sealed record SoakReader(string Name, IReadOnlyList<byte[]> Sound, Func
 
 /// <summary>
 /// How a reader stood up to a run of damaged inputs. <c>Accepted</c> counts those that got past the reader's first check:
-/// the proof that the damage reaches deeper.
+/// the proof that the damage reaches deeper. <c>MostShare</c> is the largest part of its allowance that one input took.
 /// </summary>
 internal sealed record SoakResult(
-    string Reader, int Inputs, int Accepted, IReadOnlyList<string> Faults, long MostBytes, double MostMilliseconds, double MeanMicroseconds);
+    string Reader, int Inputs, int Accepted, IReadOnlyList<string> Faults, double MostShare, double MostMilliseconds, double MeanMicroseconds);
 
 /// <summary>Feeds a reader damaged inputs, seed after seed, and names the seed of each one that crashes, hangs or runs away.</summary>
 /// <remarks><c>Mutator.Mutate(reader.Sound, seed)</c> gives a failing input again.</remarks>
@@ -37,7 +37,7 @@ internal static class InputSoak
     public static SoakResult Run(SoakReader reader, int firstSeed, int count)
     {
         var faults = new List<string>();
-        (long mostBytes, double mostMilliseconds, double totalMilliseconds, int accepted) = (0, 0, 0, 0);
+        (double mostShare, double mostMilliseconds, double totalMilliseconds, int accepted) = (0, 0, 0, 0);
         int seed = firstSeed, again = 0;
         using var watchdog = new Timer(_ => Environment.FailFast($"{reader.Name} hung on the input of seed {seed}"));
         foreach (byte[] sound in reader.Sound)
@@ -60,14 +60,14 @@ internal static class InputSoak
                 faults.Add($"{reader.Name}, seed {seed}: {bytes >> 20} MiB allocated for {input.Length} bytes");
             if (milliseconds > SlowMilliseconds)
                 faults.Add($"{reader.Name}, seed {seed}: {milliseconds:0} ms for {input.Length} bytes");
-            (mostBytes, mostMilliseconds) = (Math.Max(mostBytes, bytes), Math.Max(mostMilliseconds, milliseconds));
+            (mostShare, mostMilliseconds) = (Math.Max(mostShare, bytes / (double)Allowance(input.Length)), Math.Max(mostMilliseconds, milliseconds));
         }
         watchdog.Change(Timeout.Infinite, Timeout.Infinite);
-        return new SoakResult(reader.Name, count, accepted, faults, mostBytes, mostMilliseconds, totalMilliseconds * 1000 / Math.Max(count, 1));
+        return new SoakResult(reader.Name, count, accepted, faults, mostShare, mostMilliseconds, totalMilliseconds * 1000 / Math.Max(count, 1));
     }
 
     /// <summary>What reading an input of so many bytes may allocate before it counts as running away.</summary>
-    public static long Allowance(int length) => AllowedBytes + (long)AllowedBytesPerInputByte * length;
+    private static long Allowance(int length) => AllowedBytes + (long)AllowedBytesPerInputByte * length;
 
     /// <summary>Reads an input and gives the bytes that it allocated on this thread and the time that it took.</summary>
     private static (long Bytes, double Milliseconds) Weigh(SoakReader reader, byte[] input, int seed, List<string> faults, ref int accepted)
