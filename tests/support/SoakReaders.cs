@@ -137,7 +137,11 @@ internal sealed class SoakReaders : IDisposable
         });
     }
 
-    /// <summary>The sample's smaller packs, opened from a scrambled file and read asset by asset, each as what it is.</summary>
+    /// <summary>The sample's smaller packs, opened from a scrambled file and read entry by entry.</summary>
+    /// <remarks>
+    /// Each entry is taken as bytes: what they hold has readers of its own. A picture, for one, may rightly claim a texture
+    /// of 64 MiB in a few bytes, and templates refer to assets in other packs.
+    /// </remarks>
     private SoakReader Packs()
     {
         PackSet packs = TestHost.PlainSample.Packs;
@@ -154,7 +158,7 @@ internal sealed class SoakReaders : IDisposable
             if (Bundle.Open(stream, "soak") is not { } bundle)
                 return false;
             foreach (string path in bundle.Paths.ToArray())
-                (bundle.Load(path, AsWhat(path)) as Asset)?.DestroyNow();
+                bundle.Load<RawAsset>(path)?.DestroyNow();
             bundle.Unload();
             host.TakeErrors();
 
@@ -163,9 +167,6 @@ internal sealed class SoakReaders : IDisposable
             return true;
         });
     }
-
-    // A template refers to assets in other packs, so it is read here as bytes; the templates have a reader of their own.
-    private static Type AsWhat(string path) => path.EndsWith(Template.Extension, StringComparison.Ordinal) ? typeof(RawAsset) : typeof(EngineObject);
 
     /// <summary>The sample's built-in templates, loaded as the engine's built-in resources are, and instantiated.</summary>
     private SoakReader Templates()
