@@ -28,6 +28,8 @@ public sealed class InputSoakTests : IDisposable
     [Theory]
     [InlineData("packs", 18492)]
     [InlineData("packs", 84111)]
+    [InlineData("packs", 2108)]
+    [InlineData("packs", 79973)]
     public void An_input_that_once_broke_a_reader_is_now_refused_within_bounds(string reader, int seed)
     {
         SoakResult result = InputSoak.Run(readers[reader], seed, 1);
