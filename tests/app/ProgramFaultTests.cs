@@ -6,8 +6,7 @@ namespace Tests;
 /// <summary>The real program against a server that misbehaves, a disk that fills up and a user who kills it.</summary>
 public sealed class ProgramFaultTests : IDisposable
 {
-    private const int DataPacks = 8;
-    private const string Report = "running ";
+    private const int DataPacks = KilledUpdates.DataPacks;
 
     private readonly InstalledClient client = new();
 
@@ -87,22 +86,7 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.Equal(1, RunWithoutUpdating());
     }
 
-    /// <summary>Every pack of a build carries its number, and its script reports them all.</summary>
-    private PackSet Publish(int build)
-    {
-        client.Folder.Write("content/Assets/Scenes/LoadScene.scene", """[{ "components": { "LuaBehaviour": { "luaPath": "Idle" } } }]""");
-        client.Folder.Write("content/Assets/LuaBytes/Idle.lua", "return {}");
-        client.Folder.Write("content/Assets/LuaBytes/Main.lua", $$"""
-            local builds = { {{build}} }
-            for i = 1, {{DataPacks}} do
-                builds[i + 1] = Host.tovl.Assets.LoadAsset('Assets/' .. i .. '/data.bin', Host.Engine.RawAsset).asset.Bytes:byte()
-            end
-            print('{{Report}}' .. table.concat(builds, ' '))
-            """);
-        for (int i = 1; i <= DataPacks; i++)
-            client.Folder.Write($"content/Assets/{i}/data.bin", [(byte)build, .. System.Security.Cryptography.RandomNumberGenerator.GetBytes(200_000)]);
-        return client.Publish($"1.0.{build}");
-    }
+    private PackSet Publish(int build) => KilledUpdates.Publish(client, build, Random.Shared);
 
     private RunningProgram Start(params string[] wrapper) =>
         new(null, [.. wrapper, .. client.Command, "--headless", "--size", "320x200"]);
@@ -120,9 +104,5 @@ public sealed class ProgramFaultTests : IDisposable
         return RunOnce();
     }
 
-    private static int VersionRunBy(RunningProgram program)
-    {
-        program.WaitUntil(() => program.HasPrinted(Report));
-        return int.Parse(Assert.Single(program.Lines.First(line => line.Contains(Report)).Split(Report)[1].Split(' ').Distinct()));
-    }
+    private static int VersionRunBy(RunningProgram program) => KilledUpdates.BuildRunBy(program);
 }

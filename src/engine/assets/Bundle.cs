@@ -7,10 +7,18 @@ public sealed class Bundle : AssetSource
 {
     private const int FirstBufferLimit = 16 << 20;
 
+    /// <summary>Beyond this many bytes for each stored one, the first buffer stops believing an entry's stated length.</summary>
+    /// <remarks>
+    /// Assets rarely compress better. Those that do grow their buffer as the bytes come, at the cost of a copy or two; a
+    /// damaged directory, which may claim megabytes for every entry, gets no more than this for its claims.
+    /// </remarks>
+    private const long PlausibleRatio = 16;
+
     // Every entry gets this time, so that the same content always gives the same bytes.
     private static readonly DateTimeOffset EntryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     private readonly Lock gate = new();
+    private readonly long size;
     private readonly ZipArchive archive;
     private readonly Dictionary<string, ZipArchiveEntry> entries = new(StringComparer.OrdinalIgnoreCase);
 
@@ -20,6 +28,7 @@ public sealed class Bundle : AssetSource
         Name = name;
         try
         {
+            size = stream.Length;
             archive = new ZipArchive(new BundleStream(stream), ZipArchiveMode.Read, leaveOpen: true);
             foreach (ZipArchiveEntry entry in archive.Entries)
                 entries[entry.FullName] = entry;
@@ -89,8 +98,10 @@ public sealed class Bundle : AssetSource
         {
             ZipArchiveEntry entry = entries.GetValueOrDefault(path) ?? throw new FileNotFoundException($"not in the bundle {Name}");
 
-            // The stated length is only a claim, so a large buffer grows with the bytes that really come.
-            using var content = new MemoryStream((int)Math.Clamp(entry.Length, 0, FirstBufferLimit));
+            // The stated lengths are only claims, so the first buffer holds no more than the stored bytes, which the bundle
+            // must hold, plausibly give, and grows with the bytes that really come.
+            long stored = Math.Min(entry.CompressedLength, size);
+            using var content = new MemoryStream((int)Math.Clamp(entry.Length, 0, Math.Min(FirstBufferLimit, stored * PlausibleRatio)));
             using Stream stream = entry.Open();
             stream.CopyTo(content);
             if (content.Length != entry.Length)
