@@ -37,12 +37,20 @@ internal abstract class CopiedFrame(Camera camera)
     /// <summary>Adds one draw of a mesh, whose instances' matrices are given, and whose other instance vectors are in the source.</summary>
     private protected abstract void Add(CommandList into, CommandList source, in Command draw, Matrix4x4[] matrices);
 
+    /// <summary>Adds what a command that is not a mesh draw becomes; by default nothing.</summary>
+    private protected virtual void AddOther(CommandList into, CommandList source, in Command command)
+    {
+    }
+
     private void Copy(CommandList source)
     {
         foreach (Command command in source.Commands)
         {
             if (command is not { Kind: CommandKind.DrawMesh, Material: { } material })
+            {
+                AddOther(list, source, command);
                 continue;
+            }
 
             int stride = material.Shader.Passes[command.Pass].VectorsPerInstance;
             for (int i = 0; i < command.InstanceCount; i++)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GameScene;
 using ZELT;
 
@@ -27,22 +28,19 @@ internal sealed class WorldBench : IBench
         March(Spread(middle, InView, inView: true));
         host.Step(30);
 
-        int quads = 0;
-        RenderContext.Current.Executing += list => quads += Quads(list);
-        host.Step();
-        RenderContext.Current.Reset();
-        Rect[] bareQuads = [.. Enumerable.Range(0, quads).Select(i => new Rect(new Vector2(i * 37 % 1216, i * 53 % 680), new Vector2(64, 40)))];
-        var bare = new BareInstancedDraw(Pictures.Paint(64, 40, (x, y) => new Color32((byte)(x * 4), (byte)(y * 6), 90, 220)));
-
-        double[] times = Timing.Compare(Frames, () => Frame(host), () => bare.Frame(bareQuads));
-        yield return Measure.AtMost(2, $"{InView} marching armies with labels against a bare draw of their {quads} quads",
+        var bare = new BareFrame(SceneManager.Existing!.MainCamera!);
+        bare.Record(host);
+        double[] times = Timing.Compare(Frames, () => Frame(host), bare.Draw);
+        yield return Measure.AtMost(2, $"{InView} marching armies with labels against a bare draw of their {bare.Quads} quads",
             times[0], times[1], "ms");
         yield return Measure.Limit(1024, $"{InView} marching armies: allocated a frame", Timing.BytesPerRun(Frames, () => Frame(host)), "B");
 
         March(Spread(middle, OutOfView, inView: false));
         host.Step(30);
-        double crowded = Timing.Compare(Frames, () => Frame(host))[0];
-        yield return Measure.AtMost(1.2, $"{OutOfView:N0} more armies outside the view against none", crowded, times[0], "ms");
+        // Each against the bare draw that took turns with it, so that a busy spell between the two runs counts for neither.
+        double[] crowded = Timing.Compare(Frames, () => Frame(host), bare.Draw);
+        yield return Measure.AtMost(
+            1.2, $"{OutOfView:N0} more armies outside the view against none", crowded[0] * times[1] / crowded[1], times[0], "ms");
     }
 
     // Without a renderer, the frame is all that is not drawing.
@@ -129,14 +127,49 @@ internal sealed class WorldBench : IBench
            select new Int2(dx, dy),
     ];
 
-    private static int Quads(CommandList list)
+    /// <summary>
+    /// A frame's meshes and labels, recorded beforehand: the meshes drawn with a shader that only samples and blends, and the
+    /// labels' triangles with one texture each.
+    /// </summary>
+    private sealed class BareFrame(Camera camera) : CopiedFrame(camera)
     {
-        int quads = 0;
-        foreach (Command command in list.Commands)
+        private readonly Dictionary<Texture, Material> plain = [];
+
+        /// <summary>The quads drawn, counting two triangles as one.</summary>
+        public int Quads { get; private set; }
+
+        private protected override void Add(CommandList into, CommandList source, in Command draw, Matrix4x4[] matrices)
         {
-            if (command is { Kind: CommandKind.DrawMesh })
-                quads += Math.Max(1, command.InstanceCount) * Math.Max(1, command.IndexCount / 6);
+            into.DrawInstanced(draw.Mesh, matrices, draw.InstanceCount, Plain(draw.Material!.MainTexture));
+            Quads += draw.InstanceCount * Math.Max(1, draw.IndexCount / 6);
         }
-        return quads;
+
+        private protected override void AddOther(CommandList into, CommandList source, in Command command)
+        {
+            if (command.Kind == CommandKind.SetView)
+            {
+                ReadOnlySpan<Matrix4x4> view = MemoryMarshal.Cast<Vector4, Matrix4x4>(source.Vectors.Slice(command.FirstVector, 8));
+                into.SetView(view[0], view[1]);
+            }
+            else if (command.Kind == CommandKind.DrawGeometry)
+            {
+                ReadOnlySpan<int> triangles = source.Indices.Slice(command.FirstIndex, command.IndexCount);
+                (int first, int last) = (triangles[0], triangles[0]);
+                foreach (int corner in triangles)
+                    (first, last) = (Math.Min(first, corner), Math.Max(last, corner));
+                into.DrawGeometry(
+                    source.Vertices[first..(last + 1)], [.. triangles.ToArray().Select(corner => corner - first)], Plain(command.Texture),
+                    command.Texture);
+                Quads += command.IndexCount / 6;
+            }
+        }
+
+        private Material Plain(Texture? texture)
+        {
+            texture ??= Texture.White;
+            if (!plain.TryGetValue(texture, out Material? material))
+                plain[texture] = material = new Material("ZELT/StaticSprite2") { MainTexture = texture };
+            return material;
+        }
     }
 }
