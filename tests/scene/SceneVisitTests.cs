@@ -92,7 +92,19 @@ public sealed class SceneVisitTests : IDisposable
 
         private static IEnumerable<SceneObject> AllRoots => Scenes.Active.GetRoots().Concat(Scenes.Kept.GetRoots());
 
-        private static int Size(SceneObject root) => root.FindAllInChildren<Transform>(includeInactive: true).Length;
+        // Pooled labels are left out: how many a pool holds follows how many armies the live server has in view, and pools
+        // go with their canvas, so a leak of them shows as canvases that stay.
+        private static int Size(SceneObject root) => root.FindAllInChildren<Transform>(includeInactive: true).Count(IsOutsidePools);
+
+        private static bool IsOutsidePools(Transform transform)
+        {
+            for (Transform? at = transform; at is not null; at = at.Parent)
+            {
+                if (at.SceneObject.GetComponent<RecyclePoolItem>() is not null)
+                    return false;
+            }
+            return true;
+        }
 
         private static string Roots() => string.Join(", ", AllRoots.Select(root => $"{root.Name} ({Size(root)})"));
 
