@@ -13,6 +13,7 @@ internal static class Steering
     private static readonly NeighbourGrid Grid = new();
     private static Vector2[] places = [];
     private static Vector2[] moves = [];
+    private static float[] radii = [];
 
     public static int Count => Agents.Count;
 
@@ -52,19 +53,20 @@ internal static class Steering
 
         Span<SteeringAgent> agents = CollectionsMarshal.AsSpan(Agents);
         if (places.Length < agents.Length)
-            (places, moves) = (new Vector2[agents.Length * 2], new Vector2[agents.Length * 2]);
+            (places, moves, radii) = (new Vector2[agents.Length * 2], new Vector2[agents.Length * 2], new float[agents.Length * 2]);
 
         float widest = 0;
         for (int i = 0; i < agents.Length; i++)
         {
             Vector3 position = agents[i].Transform.Position;
             places[i] = new Vector2(position.X, position.Z);
-            widest = Math.Max(widest, agents[i].Radius);
+            radii[i] = agents[i].Radius;
+            widest = Math.Max(widest, radii[i]);
         }
 
         Grid.Build(places.AsSpan(0, agents.Length), Math.Max(widest * 2, 0.5f));
         for (int i = 0; i < agents.Length; i++)
-            moves[i] = Walk(agents[i], places[i], delta) + Push(agents, i);
+            moves[i] = Walk(agents[i], places[i], delta) + Push(i);
 
         for (int i = 0; i < agents.Length; i++)
             Apply(agents[i], moves[i], delta);
@@ -82,16 +84,17 @@ internal static class Steering
     }
 
     /// <summary>Half of each overlap, away from the other: the other moves the other half.</summary>
-    private static Vector2 Push(ReadOnlySpan<SteeringAgent> agents, int self)
+    /// <remarks>Reads only the flat arrays filled at the start of the step: a crowd of thousands spans too many objects to chase.</remarks>
+    private static Vector2 Push(int self)
     {
         Vector2 place = places[self], push = default;
-        float radius = agents[self].Radius;
+        float radius = radii[self];
         foreach (int other in Grid.Near(place))
         {
             if (other == self)
                 continue;
             Vector2 apart = place - places[other];
-            float reach = radius + agents[other].Radius, distance = apart.Length();
+            float reach = radius + radii[other], distance = apart.Length();
             if (distance >= reach)
                 continue;
 
