@@ -74,7 +74,7 @@ internal sealed class BattleBench : IBench
         return battle;
     }
 
-    /// <summary>The meshes of a frame, each drawn with the same material and instance values, straight from one command list.</summary>
+    /// <summary>The meshes of a frame, each drawn with the same material and values, straight from one command list.</summary>
     private sealed class BareFrame(Camera camera) : CopiedFrame(camera)
     {
         private readonly PropertyBlock values = new();
@@ -86,6 +86,10 @@ internal sealed class BattleBench : IBench
         {
             ShaderPass pass = draw.Material!.Shader.Passes[draw.Pass];
             values.Clear();
+
+            // What holds for the whole draw, such as a texture given with it, goes along: the floor draws no cheaper picture.
+            foreach (ShaderValue value in source.ValuesOf(draw))
+                values.Set(value);
             for (int slot = 0; slot < pass.Instanced.Length; slot++)
             {
                 for (int i = 0; i < draw.InstanceCount; i++)
