@@ -60,7 +60,7 @@ internal static class Steering
         {
             Vector3 position = agents[i].Transform.Position;
             places[i] = new Vector2(position.X, position.Z);
-            radii[i] = agents[i].Radius;
+            radii[i] = Usable(agents[i].Radius);
             widest = Math.Max(widest, radii[i]);
         }
 
@@ -79,7 +79,7 @@ internal static class Steering
 
         Vector2 way = new Vector2(goal.X, goal.Z) - place;
         float distance = way.Length();
-        float step = Math.Min(agent.Speed * delta, distance);
+        float step = Math.Min(Usable(agent.Speed) * delta, distance);
         return distance > 1e-5f ? way / distance * step : default;
     }
 
@@ -108,6 +108,9 @@ internal static class Steering
         return length > most ? push * (most / length) : push;
     }
 
+    // The sizes are fields that scripts set: one that is not a number or below 0 counts as 0, rather than breaking every frame.
+    private static float Usable(float size) => size > 0 && float.IsFinite(size) ? size : 0;
+
     private static float DegreesBetween(Quaternion a, Quaternion b) =>
         2 * MathF.Acos(Math.Min(MathF.Abs(Quaternion.Dot(a, b)), 1)) * (180 / MathF.PI);
 
@@ -132,7 +135,7 @@ internal static class Steering
             return;
         Quaternion facing = Maths.Facing(velocity);
         float angle = DegreesBetween(transform.Rotation, facing);
-        float turn = agent.TurnSpeed * delta;
+        float turn = Usable(agent.TurnSpeed) * delta;
         transform.Rotation = angle <= turn ? facing : Quaternion.Slerp(transform.Rotation, facing, turn / angle);
     }
 }
