@@ -134,8 +134,11 @@ internal static class Steering
         if (agent.IsStopped || agent.Destination is null || velocity.LengthSquared() < 0.01f)
             return;
         Quaternion facing = Maths.Facing(velocity);
-        float angle = DegreesBetween(transform.Rotation, facing);
+        // Read once: the world rotation is worked out up the whole chain of parents at each reading.
+        Quaternion now = transform.Rotation;
+        float angle = DegreesBetween(now, facing);
         float turn = Usable(agent.TurnSpeed) * delta;
-        transform.Rotation = angle <= turn ? facing : Quaternion.Slerp(transform.Rotation, facing, turn / angle);
+        if (angle > 0)
+            transform.Rotation = angle <= turn ? facing : Quaternion.Slerp(now, facing, turn / angle);
     }
 }
