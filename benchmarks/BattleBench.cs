@@ -24,7 +24,7 @@ internal sealed class BattleBench : IBench
         int draws = 0;
         for (int i = 0; i < Frames; i++)
         {
-            frames.Add(Timing.Milliseconds(() => host.Step()));
+            frames.Add(Timing.Milliseconds(() => Frame(host)));
             draws = Math.Max(draws, RenderStats.DrawCalls);
             bare.Record(host);
             bareFrames.Add(Timing.Milliseconds(bare.Draw));
@@ -34,7 +34,7 @@ internal sealed class BattleBench : IBench
         yield return Measure.AtMost(
             1.5, "a frame against a bare instanced draw of the same meshes", Timing.Percentile(frames, 50),
             Timing.Percentile(bareFrames, 50), "ms");
-        yield return Measure.Limit(1024, "allocated a frame, on average", Timing.BytesPerRun(Frames, () => host.Step()), "B");
+        yield return Measure.Limit(1024, "allocated a frame, on average", Timing.BytesPerRun(Frames, () => Frame(host)), "B");
         GC.KeepAlive(battle);
     }
 
@@ -56,6 +56,13 @@ internal sealed class BattleBench : IBench
         return Timing.Percentile(Enumerable.Range(0, Frames / 2).Select(_ => Timing.Milliseconds(() => host.Step())), 50);
     }
 
+    // The frame waits for its picture, as the bare draw does: otherwise the bare draw would pay for the frame's rendering.
+    private static void Frame(TestHost host)
+    {
+        host.Step();
+        Window.Present();
+    }
+
     private static BattleScene Open(Vector3 at)
     {
         SceneObject field = SampleBattle.Open("Battle");
@@ -67,7 +74,7 @@ internal sealed class BattleBench : IBench
         return battle;
     }
 
-    /// <summary>The meshes of a frame, each drawn with the same material and instance values, straight from one command list.</summary>
+    /// <summary>The meshes of a frame, each drawn with the same material and values, straight from one command list.</summary>
     private sealed class BareFrame(Camera camera) : CopiedFrame(camera)
     {
         private readonly PropertyBlock values = new();
@@ -79,6 +86,10 @@ internal sealed class BattleBench : IBench
         {
             ShaderPass pass = draw.Material!.Shader.Passes[draw.Pass];
             values.Clear();
+
+            // What holds for the whole draw, such as a texture given with it, goes along: the floor draws no cheaper picture.
+            foreach (ShaderValue value in source.ValuesOf(draw))
+                values.Set(value);
             for (int slot = 0; slot < pass.Instanced.Length; slot++)
             {
                 for (int i = 0; i < draw.InstanceCount; i++)

@@ -13,6 +13,7 @@ internal static class Steering
     private static readonly NeighbourGrid Grid = new();
     private static Vector2[] places = [];
     private static Vector2[] moves = [];
+    private static float[] radii = [];
 
     public static int Count => Agents.Count;
 
@@ -52,22 +53,20 @@ internal static class Steering
 
         Span<SteeringAgent> agents = CollectionsMarshal.AsSpan(Agents);
         if (places.Length < agents.Length)
-            (places, moves) = (new Vector2[agents.Length * 2], new Vector2[agents.Length * 2]);
+            (places, moves, radii) = (new Vector2[agents.Length * 2], new Vector2[agents.Length * 2], new float[agents.Length * 2]);
 
         float widest = 0;
         for (int i = 0; i < agents.Length; i++)
         {
             Vector3 position = agents[i].Transform.Position;
             places[i] = new Vector2(position.X, position.Z);
-
-            // Compared, not Math.Max: a radius that is no number keeps nobody off and must not spoil the grid's cells.
-            if (agents[i].Radius > widest)
-                widest = agents[i].Radius;
+            radii[i] = Usable(agents[i].Radius);
+            widest = Math.Max(widest, radii[i]);
         }
 
         Grid.Build(places.AsSpan(0, agents.Length), Math.Max(widest * 2, 0.5f));
         for (int i = 0; i < agents.Length; i++)
-            moves[i] = Walk(agents[i], places[i], delta) + Push(agents, i);
+            moves[i] = Walk(agents[i], places[i], delta) + Push(i);
 
         for (int i = 0; i < agents.Length; i++)
             Apply(agents[i], moves[i], delta);
@@ -80,21 +79,22 @@ internal static class Steering
 
         Vector2 way = new Vector2(goal.X, goal.Z) - place;
         float distance = way.Length();
-        float step = Math.Min(agent.Speed * delta, distance);
+        float step = Math.Min(Usable(agent.Speed) * delta, distance);
         return distance > 1e-5f ? way / distance * step : default;
     }
 
     /// <summary>Half of each overlap, away from the other: the other moves the other half.</summary>
-    private static Vector2 Push(ReadOnlySpan<SteeringAgent> agents, int self)
+    /// <remarks>Reads only the flat arrays filled at the start of the step: a crowd of thousands spans too many objects to chase.</remarks>
+    private static Vector2 Push(int self)
     {
         Vector2 place = places[self], push = default;
-        float radius = agents[self].Radius;
+        float radius = radii[self];
         foreach (int other in Grid.Near(place))
         {
             if (other == self)
                 continue;
             Vector2 apart = place - places[other];
-            float reach = radius + agents[other].Radius, distance = apart.Length();
+            float reach = radius + radii[other], distance = apart.Length();
             if (distance >= reach)
                 continue;
 
@@ -107,6 +107,9 @@ internal static class Steering
         float most = radius * 0.5f, length = push.Length();
         return length > most ? push * (most / length) : push;
     }
+
+    // The sizes are fields that scripts set: one that is not a number or below 0 counts as 0, rather than breaking every frame.
+    private static float Usable(float size) => size > 0 && float.IsFinite(size) ? size : 0;
 
     private static float DegreesBetween(Quaternion a, Quaternion b) =>
         2 * MathF.Acos(Math.Min(MathF.Abs(Quaternion.Dot(a, b)), 1)) * (180 / MathF.PI);
@@ -131,8 +134,11 @@ internal static class Steering
         if (agent.IsStopped || agent.Destination is null || velocity.LengthSquared() < 0.01f)
             return;
         Quaternion facing = Maths.Facing(velocity);
-        float angle = DegreesBetween(transform.Rotation, facing);
-        float turn = agent.TurnSpeed * delta;
-        transform.Rotation = angle <= turn ? facing : Quaternion.Slerp(transform.Rotation, facing, turn / angle);
+        // Read once: the world rotation is worked out up the whole chain of parents at each reading.
+        Quaternion now = transform.Rotation;
+        float angle = DegreesBetween(now, facing);
+        float turn = Usable(agent.TurnSpeed) * delta;
+        if (angle > 0)
+            transform.Rotation = angle <= turn ? facing : Quaternion.Slerp(now, facing, turn / angle);
     }
 }
