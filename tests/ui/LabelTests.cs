@@ -68,6 +68,16 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void A_format_that_asks_for_more_numbers_is_told_once_and_the_time_still_shows()
+    {
+        TimeCounter counter = AddCounter(TimeCounter.TimerType.SECONDS, "{0}:{1}:{2}");
+        counter.SetRemainSeconds(75);
+        host.RunFor(3);
+        Assert.Equal("01:12", text.Value);
+        Assert.Single(host.TakeErrors());
+    }
+
+    [Fact]
     public void A_count_up_from_the_future_shows_zero_until_that_time_comes()
     {
         TimeCounter counter = AddCounter(TimeCounter.TimerType.SECONDS);

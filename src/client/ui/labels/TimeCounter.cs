@@ -24,6 +24,7 @@ public sealed class TimeCounter : NumberLabel
     public Action<float>? tickAction;
 
     private long _counter;
+    private bool formatRefused;
     private bool _bCountDown;
 
     /// <summary>In Unix milliseconds: a countdown's end on the local clock, or a count-up's start on the server's.</summary>
@@ -133,16 +134,29 @@ public sealed class TimeCounter : NumberLabel
     {
         time = Math.Max(time, 0);
         (long hours, long minutes, long seconds) = (time / Hour, time % Hour / Minute, time % Minute);
-        return countertype switch
+        string auto = hours > 0 ? $"{hours:D2}:{minutes:D2}:{seconds:D2}" : $"{minutes:D2}:{seconds:D2}";
+        try
         {
-            TimerType.Auto => hours > 0 ? $"{hours:D2}:{minutes:D2}:{seconds:D2}" : $"{minutes:D2}:{seconds:D2}",
-            TimerType.MINUTE => string.Format(format, time / Minute),
-            TimerType.HOUR => string.Format(format, hours),
-            TimerType.MSECOND => string.Format(format, time / Minute, seconds),
-            TimerType.HMINUTE => string.Format(format, hours, minutes),
-            TimerType.HMSECOND => string.Format(format, hours, minutes, seconds),
-            _ => string.Format(format, time),
-        };
+            return countertype switch
+            {
+                TimerType.Auto => auto,
+                TimerType.MINUTE => string.Format(format, time / Minute),
+                TimerType.HOUR => string.Format(format, hours),
+                TimerType.MSECOND => string.Format(format, time / Minute, seconds),
+                TimerType.HMINUTE => string.Format(format, hours, minutes),
+                TimerType.HMSECOND => string.Format(format, hours, minutes, seconds),
+                _ => string.Format(format, time),
+            };
+        }
+        catch (FormatException)
+        {
+            // A format that asks for more numbers than its type gives is a script's mistake: told once, and the time
+            // still shows.
+            if (!formatRefused)
+                Log.Error($"[TimeCounter] \"{format}\" cannot show a {countertype} time");
+            formatRefused = true;
+            return auto;
+        }
     }
 
     private void Show(string? text) => Write(text, textType == TextType.TextMesh, textType == TextType.TMP);
