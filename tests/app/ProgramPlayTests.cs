@@ -63,7 +63,7 @@ public sealed class ProgramPlayTests
             string window = desktop.FindWindow(program, "Valdoria");
             program.WaitUntil(() => program.HasPrinted(Launched));
             act(program, window);
-            desktop.Close(window);
+            desktop.Close(window, program);
             Assert.Equal(0, program.WaitForExit());
             Assert.DoesNotContain(program.Lines, line => line.StartsWith("error", StringComparison.Ordinal));
         }

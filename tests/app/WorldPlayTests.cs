@@ -47,7 +47,7 @@ public sealed partial class WorldPlayTests
         program.WaitUntil(() => program.HasPrinted($"Riders stands at {goal.X}, {goal.Y}"));
         Assert.True(servers.Game.Now >= arrival, "the army stood before the server's time of arrival");
 
-        desktop.Close(window);
+        desktop.Close(window, program);
         Assert.Equal(0, program.WaitForExit());
         Assert.DoesNotContain(program.Lines, line => line.StartsWith("error", StringComparison.Ordinal));
     }

@@ -47,7 +47,7 @@ public sealed class WindowTests : IDisposable
         desktop.Xdotool("windowactivate", window);
         client.WaitUntil(() => Shown(Green) > 0);
 
-        desktop.Close(window);
+        desktop.Close(window, client);
         Assert.Equal(0, client.WaitForExit());
         Assert.Equal((640, 480, Green), (Screenshot.Width, Screenshot.Height, Screenshot[50, 455]));
 

@@ -47,8 +47,17 @@ internal sealed class VirtualDesktop : IDisposable
 
     public void Click(string window, int x, int y) => Xdotool("mousemove", "--window", window, x, y, "click", 1);
 
-    /// <summary>Closes a window as its user would, through the window manager.</summary>
-    public void Close(string window) => Xdotool("windowactivate", "--sync", window, "key", "alt+F4");
+    /// <summary>Closes a window as its user would, through the window manager, and presses again while its program runs on.</summary>
+    /// <remarks>A key sent while the window manager is still handing over the focus can be lost, as a person's can.</remarks>
+    public void Close(string window, RunningProgram program)
+    {
+        for (int press = 0; press < 5; press++)
+        {
+            Xdotool("windowactivate", "--sync", window, "key", "alt+F4");
+            if (program.EndsWithin(TimeSpan.FromSeconds(10)))
+                return;
+        }
+    }
 
     /// <summary>What the whole desktop shows now.</summary>
     public Picture Capture()
