@@ -5,7 +5,8 @@ namespace Tests;
 /// <summary>A child process whose output is collected. Disposing it ends it and its children.</summary>
 internal sealed class RunningProgram : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    // Generous: the whole suite runs its classes side by side, and a program on a software renderer then starts slowly.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(180);
 
     private readonly Process process;
     private readonly List<string> lines = [];
