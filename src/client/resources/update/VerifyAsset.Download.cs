@@ -159,9 +159,11 @@ internal sealed partial class VerifyAsset
             (_lastTime, LastDownloaded) = (elapsed, downloaded);
         }
 
-        // Before the first sample the average so far stands in, or a short update would show no speed at all.
+        // Before the first sample the average so far stands in, or a short update would show no speed at all. One that
+        // is over within its first frame took that frame's time at most.
         bool sampled = _lastTime > 0;
-        float shown = sampled || elapsed <= 0 ? speed : (float)(downloaded / elapsed);
+        double span = Math.Max(elapsed, Time.UnscaledDelta);
+        float shown = sampled ? speed : span > 0 ? (float)(downloaded / span) : 0;
         onUpdateProgress?.Invoke(downloaded, TotalDownloadSize, shown);
     }
 }
