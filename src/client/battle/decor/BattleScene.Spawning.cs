@@ -14,20 +14,16 @@ public sealed partial class BattleScene
     {
         for (int side = 1; side >= 0; side--)
         {
-            for (int block = 0; block < 4; block++)
+            // Block by block, column by column, the two rows of a column together: the order the lists keep.
+            for (int i = 0; i < 64; i++)
             {
-                for (int column = 0; column < 8; column++)
-                {
-                    for (int row = 0; row < 2; row++)
-                    {
-                        var place = side == 1
-                            ? new Vector3(13 * block - 19 + 1.1f * column, 0, row - 22)
-                            : new Vector3(13 * block - 22 + 1.1f * column, 0, row + 20);
-                        BtUnit archer = Spawn(Gongbing, Archers, side, place, Arrow);
-                        (side == 1 ? gong1 : gong0).Add(archer);
-                        (side == 1 ? units1die : units0die).Add(archer);
-                    }
-                }
+                (int block, int column, int row) = (i / 16, i / 2 % 8, i % 2);
+                var place = side == 1
+                    ? new Vector3(13 * block - 19 + 1.1f * column, 0, row - 22)
+                    : new Vector3(13 * block - 22 + 1.1f * column, 0, row + 20);
+                BtUnit archer = Spawn(Gongbing, Archers, side, place, Arrow);
+                (side == 1 ? gong1 : gong0).Add(archer);
+                (side == 1 ? units1die : units0die).Add(archer);
             }
         }
     }
