@@ -83,12 +83,12 @@ internal sealed class VideoDecoder : IDisposable
     public void Dispose()
     {
         // The library asks ffmpeg to quit from the token's callbacks; when ffmpeg has just ended by itself, that write
-        // meets a broken pipe, which is only the stop arriving late.
+        // meets a broken pipe or a process that is gone, which is only the stop arriving late.
         try
         {
             stop.Cancel();
         }
-        catch (AggregateException error) when (error.InnerExceptions.All(inner => inner is IOException))
+        catch (AggregateException error) when (error.InnerExceptions.All(inner => inner is IOException or InvalidOperationException))
         {
         }
     }
