@@ -51,9 +51,6 @@ public static class Scenes
             .FirstOrDefault(found => found is { IsActive: true });
     }
 
-    /// <summary>The first active object with a tag. Walks every object.</summary>
-    public static SceneObject? FindTagged(string tag) => Array.Find(FindAll<Transform>(), at => at.SceneObject.Tag == tag)?.SceneObject;
-
     /// <summary>The first component of a type on an active object. Walks every object.</summary>
     public static T? FindFirst<T>() where T : class =>
         GetActiveRoots().Select(root => root.FindInChildren<T>()).FirstOrDefault(found => found is not null);

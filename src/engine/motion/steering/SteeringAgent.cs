@@ -35,9 +35,6 @@ public sealed class SteeringAgent : Component
     /// <summary>Sends it to a point. Only the point's x and z count.</summary>
     public void SetDestination(Vector3 point) => Destination = point;
 
-    /// <summary>Forgets its destination, so that it stands where it is.</summary>
-    public void ResetPath() => Destination = null;
-
     protected override void OnEnable() => Steering.Add(this);
 
     protected override void OnDisable()

@@ -15,9 +15,6 @@ public sealed class Sequence : Tween
     /// <summary>Adds a tween after all that is there. Set its delay and repeats first.</summary>
     public Sequence Then(Tween tween) => Add(tween, duration);
 
-    /// <summary>Adds a tween that starts together with the one added last.</summary>
-    public Sequence Alongside(Tween tween) => Add(tween, steps is [.., var last] ? last.Start : 0);
-
     /// <summary>Adds a pause.</summary>
     public Sequence ThenWait(float seconds)
     {

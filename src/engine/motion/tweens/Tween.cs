@@ -13,7 +13,6 @@ public abstract class Tween : Wait
     private bool backAndForth;
     private bool realTime;
     private bool ended;
-    private Action? whenStepped;
     private Action? whenDone;
 
     private protected Tween(object? target)
@@ -73,13 +72,6 @@ public abstract class Tween : Wait
         return this;
     }
 
-    /// <summary>Adds a callback for every step.</summary>
-    public Tween WhenStepped(Action callback)
-    {
-        whenStepped += callback;
-        return this;
-    }
-
     /// <summary>Adds a callback for the end. A killed tween does not call it.</summary>
     public Tween WhenDone(Action callback)
     {
@@ -129,7 +121,6 @@ public abstract class Tween : Wait
         // Showing runs callbacks, which may have killed this tween.
         finishes &= !ended;
         ended |= finishes;
-        whenStepped.Raise();
         if (finishes)
             whenDone.Raise();
     }

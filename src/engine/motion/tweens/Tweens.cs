@@ -21,10 +21,6 @@ public static class Tweens
     public static Tween TweenPosition(this Transform transform, Vector3 end, float seconds) =>
         Vector(transform, () => transform.Position, value => transform.Position = value, end, seconds);
 
-    /// <summary>Moves to a position in the parent's space.</summary>
-    public static Tween TweenLocalPosition(this Transform transform, Vector3 end, float seconds) =>
-        Vector(transform, () => transform.LocalPosition, value => transform.LocalPosition = value, end, seconds);
-
     /// <summary>Scales to a local scale.</summary>
     public static Tween TweenScale(this Transform transform, Vector3 end, float seconds) =>
         Vector(transform, () => transform.LocalScale, value => transform.LocalScale = value, end, seconds);

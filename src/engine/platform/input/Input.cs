@@ -52,9 +52,6 @@ public static partial class Input
     /// <summary>Whether a key went down in this frame.</summary>
     public static bool KeyWentDown(Key key) => Keys.Changed((int)key) && IsKeyHeld(key);
 
-    /// <summary>Whether a key came up in this frame.</summary>
-    public static bool KeyWentUp(Key key) => Keys.Changed((int)key) && !IsKeyHeld(key);
-
     private sealed class Switches(int count)
     {
         private readonly bool[] held = new bool[count];
