@@ -19,7 +19,6 @@ public sealed class SteeringTests : IDisposable
 
         host.Step(150);
         Assert.Equal(new Vector3(6, 2, 0), agent.Transform.Position);
-        Assert.Equal(0, agent.RemainingDistance);
     }
 
     [Fact]

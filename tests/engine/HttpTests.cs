@@ -16,22 +16,20 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void Forms_and_headers_reach_the_server_and_its_answer_comes_back()
+    public void Forms_reach_the_server_and_its_answer_comes_back()
     {
         web.Answer = async context =>
         {
             IFormCollection form = await context.Request.ReadFormAsync();
             string files = string.Concat(form.Files.Select(file => $" {file.FileName} {file.ContentType} {file.Length}"));
-            context.Response.Headers["X-Reply"] = context.Request.Headers["X-Ask"];
             await context.Response.WriteAsync($"{context.Request.Method} {form["a&b"]}{files}");
         };
         var plain = new HttpRequest(web.Address, "POST", HttpBody.Form(("a&b", "城 = 1+1")));
-        plain.SetHeader("X-Ask", "hello");
         var upload = new HttpRequest(
             web.Address, "PUT", HttpBody.Multipart(new("a&b", "x"), new("post", new byte[99_000], "image/png", "p.png")));
 
-        Assert.Equal(("POST 城 = 1+1", "hello", 200), (Finish(plain).Text, plain.GetResponseHeader("x-reply"), plain.StatusCode));
-        Assert.Equal(("PUT x p.png image/png 99000", 1f), (Finish(upload).Text, upload.UploadProgress));
+        Assert.Equal(("POST 城 = 1+1", 200), (Finish(plain).Text, plain.StatusCode));
+        Assert.Equal("PUT x p.png image/png 99000", Finish(upload).Text);
     }
 
     [Theory]

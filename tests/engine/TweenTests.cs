@@ -12,13 +12,12 @@ public sealed class TweenTests : IDisposable
     private float[] Watch(int frames) => [.. Enumerable.Range(0, frames).Select(_ => { host.Step(1, 0.25); return mover.Position.X; })];
 
     [Theory]
-    [InlineData(0, 1, false, new float[] { 2, 4, 4, 4, 4 })]
-    [InlineData(0.5f, 1, false, new float[] { 0, 0, 2, 4, 4 })]
-    [InlineData(0, 2, true, new float[] { 2, 4, 2, 0, 0 })]
-    [InlineData(0, Tween.Forever, true, new float[] { 2, 4, 2, 0, 2 })]
-    public void A_tween_follows_its_delay_and_legs(float delay, int legs, bool backAndForth, float[] expected)
+    [InlineData(1, false, new float[] { 2, 4, 4, 4, 4 })]
+    [InlineData(2, true, new float[] { 2, 4, 2, 0, 0 })]
+    [InlineData(Tween.Forever, true, new float[] { 2, 4, 2, 0, 2 })]
+    public void A_tween_follows_its_legs(int legs, bool backAndForth, float[] expected)
     {
-        MoveTo(4, 0.5f).WithDelay(delay).Repeat(legs, backAndForth);
+        MoveTo(4, 0.5f).Repeat(legs, backAndForth);
         Assert.Equal(expected, Watch(5));
     }
 

@@ -25,10 +25,6 @@ public sealed class SteeringAgent : Component
     /// <summary>Its velocity in the last frame, in units per second.</summary>
     public Vector3 Velocity { get; internal set; }
 
-    /// <summary>The distance along the ground to its destination; 0 without one.</summary>
-    public float RemainingDistance =>
-        Destination is { } goal ? Vector2.Distance(new(goal.X, goal.Z), new(Transform.Position.X, Transform.Position.Z)) : 0;
-
     /// <summary>Which slot of <see cref="Steering"/> holds it while it is enabled, or -1.</summary>
     internal int Slot { get; set; } = -1;
 

@@ -8,7 +8,6 @@ public abstract class Tween : Wait
     public const int Forever = -1;
 
     private double elapsed;
-    private float delay;
     private int legs = 1;
     private bool backAndForth;
     private bool realTime;
@@ -34,7 +33,7 @@ public abstract class Tween : Wait
     internal bool IsOwned { get; set; }
 
     /// <summary>The seconds from now to the end; infinite for an endless tween.</summary>
-    internal double Remaining => legs < 0 ? double.PositiveInfinity : delay + (double)Duration * legs - elapsed;
+    internal double Remaining => legs < 0 ? double.PositiveInfinity : (double)Duration * legs - elapsed;
 
     /// <summary>The seconds that one leg takes.</summary>
     private protected abstract float Duration { get; }
@@ -45,13 +44,6 @@ public abstract class Tween : Wait
     public Tween WithEase(Ease ease)
     {
         Ease = ease;
-        return this;
-    }
-
-    /// <summary>Waits before starting.</summary>
-    public Tween WithDelay(float seconds)
-    {
-        delay = seconds > 0 ? seconds : 0;
         return this;
     }
 
@@ -104,8 +96,6 @@ public abstract class Tween : Wait
 
         bool finishes = legs >= 0 && seconds >= Remaining;
         elapsed += finishes ? Remaining : seconds;
-        if (!finishes && elapsed < delay)
-            return;
 
         try
         {
@@ -127,7 +117,7 @@ public abstract class Tween : Wait
 
     private float CurrentFraction()
     {
-        double position = Duration > 0 ? (elapsed - delay) / Duration : 0;
+        double position = Duration > 0 ? elapsed / Duration : 0;
         return FractionOf((long)position, (float)(position % 1));
     }
 

@@ -49,9 +49,6 @@ public sealed class HttpRequest : Operation, IDisposable
     /// <summary>The bytes of the answer's body that have arrived.</summary>
     public long DownloadedBytes => transfer?.Received ?? 0;
 
-    /// <summary>How much of the body has been sent, from 0 to 1.</summary>
-    public float UploadProgress => Body is { Bytes.Length: > 0 and var length } ? (transfer?.Sent ?? 0) / (float)length : Progress;
-
     public override float Progress =>
         IsDone ? 1 : transfer is { Expected: > 0 and var all } ? Math.Min(1, DownloadedBytes / (float)all) : 0;
 
@@ -63,14 +60,6 @@ public sealed class HttpRequest : Operation, IDisposable
 
     /// <summary>The most bytes of an answer that are kept in memory. A longer one fails.</summary>
     internal int MemoryLimit { get; init; } = 512 << 20;
-
-    internal Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
-
-    /// <summary>Sets a header. Call it before sending.</summary>
-    public void SetHeader(string name, string value) => Headers[name] = value;
-
-    /// <summary>A header of the answer; none when it has no such header or has not ended.</summary>
-    public string? GetResponseHeader(string name) => IsDone ? transfer?.Headers?.GetValueOrDefault(name) : null;
 
     /// <summary>Sends the request, once, and returns it.</summary>
     public HttpRequest Send()

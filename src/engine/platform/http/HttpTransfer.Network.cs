@@ -20,8 +20,6 @@ internal sealed partial class HttpTransfer
         using HttpRequestMessage message = Compose(address);
         using HttpResponseMessage answer = await Client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, Token);
         (StatusCode, Expected) = ((int)answer.StatusCode, answer.Content.Headers.ContentLength ?? 0);
-        Headers = answer.Headers.Concat(answer.Content.Headers)
-            .ToDictionary(header => header.Key, header => string.Join(", ", header.Value), StringComparer.OrdinalIgnoreCase);
 
         // A redirect that was not followed is an answer for a script to read, but it is not the file.
         using Stream source = await answer.Content.ReadAsStreamAsync(Token);
@@ -40,17 +38,6 @@ internal sealed partial class HttpTransfer
         {
             message.Content = new CountedContent(this, content.Bytes);
             message.Content.Headers.Add("Content-Type", content.ContentType);
-        }
-
-        foreach ((string name, string value) in requestHeaders)
-        {
-            if (value.AsSpan().ContainsAny('\r', '\n'))
-                throw new FormatException($"The header '{name}' has a line break");
-            if (!message.Headers.TryAddWithoutValidation(name, value) && message.Content is { Headers: var ofContent })
-            {
-                ofContent.Remove(name);
-                ofContent.TryAddWithoutValidation(name, value);
-            }
         }
         return message;
     }

@@ -16,7 +16,6 @@ internal sealed partial class HttpTransfer
     private static CancellationTokenSource shutdown = new();
 
     private readonly HttpRequest request;
-    private readonly KeyValuePair<string, string>[] requestHeaders;
     private readonly CancellationTokenSource cancellation = CancellationTokenSource.CreateLinkedTokenSource(shutdown.Token);
     private volatile Ending? outcome;
     private volatile bool onTheWire;
@@ -27,7 +26,6 @@ internal sealed partial class HttpTransfer
     public HttpTransfer(HttpRequest request)
     {
         this.request = request;
-        requestHeaders = [.. request.Headers];
         _ = Task.Run(RunAsync);
     }
 
@@ -48,8 +46,6 @@ internal sealed partial class HttpTransfer
     public long Expected { get; private set; }
 
     public int StatusCode { get; private set; }
-
-    public Dictionary<string, string>? Headers { get; private set; }
 
     private CancellationToken Token => cancellation.Token;
 
