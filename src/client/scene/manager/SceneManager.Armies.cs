@@ -161,7 +161,7 @@ public sealed partial class SceneManager
     private SpriteRenderer? LineTemplate(SpriteRenderer?[] slots, string[] paths, byte mapColor)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(mapColor, LineSuffixes.Length);
-        if (slots[mapColor] is { IsDestroyed: false } known)
+        if (slots[mapColor] is { } known && known.Exists())
             return known;
 
         string path = paths[mapColor];

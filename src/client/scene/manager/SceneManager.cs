@@ -41,7 +41,7 @@ public sealed partial class SceneManager : SceneHooks
     /// <summary>As <see cref="LoadMap"/>, without the log line.</summary>
     public void loadMapData()
     {
-        if (MapLayerManager.Existing is not { MapData: { IsDestroyed: false } file } map)
+        if (MapLayerManager.Existing is not { MapData: var file } map || !file.Exists())
             throw new InvalidOperationException("There is no map manager with a map file.");
 
         loading?.Stop();

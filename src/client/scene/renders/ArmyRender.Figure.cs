@@ -23,10 +23,8 @@ public partial class ArmyRender
     /// <summary>The army's label, on loan from a label pool; none outside the view.</summary>
     public FlowGameUnit? armyHud { get; set; }
 
-    private static long DeviceTime => Time.UtcNow.ToUnixTimeMilliseconds();
-
     /// <summary>Plays an animation in place of the army's own for some milliseconds.</summary>
-    public void ChangeStateWith(string anime, long delay) => (recordAnime, endTimestamp) = (anime, DeviceTime + delay);
+    public void ChangeStateWith(string anime, long delay) => (recordAnime, endTimestamp) = (anime, DateTimeEx.Since1970MilSeconds() + delay);
 
     internal void ParkLabel()
     {
@@ -79,7 +77,7 @@ public partial class ArmyRender
 
     private void ChangeState(FrameAnimObject figure, string anime, int direction)
     {
-        if (endTimestamp != 0 && DeviceTime <= endTimestamp)
+        if (endTimestamp != 0 && DateTimeEx.Since1970MilSeconds() <= endTimestamp)
             (anime, direction) = (recordAnime, 1);
         if (playing == (anime, direction))
             return;

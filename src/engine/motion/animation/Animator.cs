@@ -124,7 +124,7 @@ public sealed class Animator : Component
         float within = (float)(clip is { Loop: true, Length: > 0 } ? time % clip.Length : time);
         for (int i = 0; i < bound.Length; i++)
         {
-            if (bound[i] is { IsDestroyed: false } target)
+            if (bound[i] is { } target && target.Exists())
                 clip.Tracks[i].Apply(target, within);
         }
     }
