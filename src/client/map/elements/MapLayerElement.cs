@@ -80,6 +80,9 @@ internal class MapLayerElement<T> : MapLayerElement where T : MapLayerResources
         changeProp = false;
     }
 
+    /// <summary>Whether the element changes by itself, and so stays in the renderer's update list while it is shown.</summary>
+    private protected virtual bool Animates => false;
+
     internal override void OnVisibleChanged(bool v)
     {
         if (!v)
@@ -88,8 +91,10 @@ internal class MapLayerElement<T> : MapLayerElement where T : MapLayerResources
             return;
         }
 
-        // A sprite stays out of the update list, so this is the moment to compute its matrix.
-        Render?.ShowElement(this, withupdate: false);
-        Update(0, Group?.Trans ?? Matrix4x4.Identity, force: true);
+        Render?.ShowElement(this, withupdate: Animates);
+
+        // A still sprite stays out of the update list, so this is the moment to compute its matrix.
+        if (!Animates)
+            Update(0, Group?.Trans ?? Matrix4x4.Identity, force: true);
     }
 }

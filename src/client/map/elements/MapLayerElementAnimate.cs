@@ -42,11 +42,5 @@ internal sealed class MapLayerElementAnimate : MapLayerElement<MapLayerResources
             OnVisibleChanged(true);
     }
 
-    internal override void OnVisibleChanged(bool v)
-    {
-        if (v)
-            Render?.ShowElement(this, withupdate: true);
-        else
-            Render?.HideElement(this);
-    }
+    private protected override bool Animates => true;
 }

@@ -96,13 +96,7 @@ internal sealed class MapLayerElementGroup : MapLayerElement<MapLayerResourcesGr
             element.SetPositionDirect(placement.position, Vector2.Zero);
     }
 
-    internal override void OnVisibleChanged(bool v)
-    {
-        if (v)
-            Render?.ShowElement(this, withupdate: true);
-        else
-            Render?.HideElement(this);
-    }
+    private protected override bool Animates => true;
 
     internal override void OnShow()
     {
