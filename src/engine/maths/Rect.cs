@@ -33,6 +33,16 @@ public record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Whether the two share some area; touching edges do not count.</summary>
     public readonly bool Overlaps(Rect other) => other.Right > X && other.X < Right && other.Top > Y && other.Y < Top;
 
+    /// <summary>Whether a ray from a point, in a direction that need not have length 1, passes through the area.</summary>
+    internal readonly bool MeetsRay(Vector2 origin, Vector2 direction)
+    {
+        // Along an axis on which the ray stands still, the distances are infinite, with the signs that give the right answer.
+        Vector2 toMin = (Min - origin) / direction, toMax = (Max - origin) / direction;
+        Vector2 enter = Vector2.MinNumber(toMin, toMax), leave = Vector2.MaxNumber(toMin, toMax);
+        float first = Math.Max(Math.Max(enter.X, enter.Y), 0);
+        return float.IsFinite(first) && first <= Math.Min(leave.X, leave.Y);
+    }
+
     /// <summary>The area that the two share, which has no size when they do not overlap.</summary>
     internal readonly Rect Intersect(Rect other)
     {

@@ -77,7 +77,7 @@ public sealed class MapPathPoints
         lineRenderer.Points.Clear();
         for (int i = 0; i + 1 < PointNum; i++)
         {
-            if (RayMeets(pathPoints[i], pathPoints[i + 1] - pathPoints[i], screenArea))
+            if (screenArea.MeetsRay(pathPoints[i], pathPoints[i + 1] - pathPoints[i]))
                 lineRenderer.Points.AddRange(new Vector3(pathPoints[i], 0), new Vector3(pathPoints[i + 1], 0));
         }
         commandList.DrawRenderer(lineRenderer);
@@ -90,15 +90,6 @@ public sealed class MapPathPoints
             var place = Matrix4x4.CreateTranslation(new Vector3(pathPoints[i], 0));
             commandList.DrawMesh(i == selectPathPoint ? PointMeshRed : PointMesh, place, lineRenderer.SharedMaterial);
         }
-    }
-
-    // Along an axis on which the ray stands still, the distances are infinite, with the signs that give the right answer.
-    private static bool RayMeets(Vector2 origin, Vector2 direction, Rect area)
-    {
-        Vector2 toMin = (area.Min - origin) / direction, toMax = (area.Max - origin) / direction;
-        Vector2 enter = Vector2.MinNumber(toMin, toMax), leave = Vector2.MaxNumber(toMin, toMax);
-        float first = Math.Max(Math.Max(enter.X, enter.Y), 0);
-        return float.IsFinite(first) && first <= Math.Min(leave.X, leave.Y);
     }
 
     private bool Has(int id) => id >= 0 && id < PointNum;

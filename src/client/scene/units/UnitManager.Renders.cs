@@ -42,7 +42,7 @@ public static partial class UnitManager
     public static SolidLineObject? DrawLineFrom(byte color, SolidLineObject? obj, Vector3 from, Vector3 to)
     {
         (Vector2 start, Vector2 dest) = (from.AsVector2(), to.AsVector2());
-        if (!RayMeets(screenBounds, start, dest - start))
+        if (!screenBounds.MeetsRay(start, dest - start))
         {
             obj?.SetVisible(false);
             return obj;
@@ -67,15 +67,6 @@ public static partial class UnitManager
         var line = new SolidLineObject(template, mapColor);
         line.CallCheck(start, dest);
         return line;
-    }
-
-    private static bool RayMeets(Rect area, Vector2 origin, Vector2 direction)
-    {
-        // Along an axis that the ray does not move on, the division gives the infinities that make the test right.
-        Vector2 first = (area.Min - origin) / direction, second = (area.Max - origin) / direction;
-        Vector2 enter = Vector2.MinNumber(first, second), leave = Vector2.MaxNumber(first, second);
-        float entry = Math.Max(Math.Max(enter.X, enter.Y), 0);
-        return float.IsFinite(entry) && entry <= Math.Min(leave.X, leave.Y);
     }
 
     private static void Step(ArmyRender render, long serverTime, int frame)
