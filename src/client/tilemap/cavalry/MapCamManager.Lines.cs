@@ -2,12 +2,8 @@ namespace Valdoria;
 
 public sealed partial class MapCamManager
 {
-    private const float DottedWidth = 0.15f, SolidWidth = 0.3f, SolidPiece = 2;
-
     /// <summary>The dash pattern of "Materials/line" repeats this many times a world unit.</summary>
     private const float DashesPerUnit = 10;
-
-    private static readonly Vector3 IntoScreen = new(0, 0, -1);
 
     private readonly PropertyBlock dashes = new();
     private SceneObject? dottedParent;
@@ -28,7 +24,7 @@ public sealed partial class MapCamManager
             var segment = new SceneObject("DottedLineObj");
             segment.Transform.SetParent(dottedParent!.Transform);
             LineRenderer dashed = segment.AddComponent<LineRenderer>();
-            (dashed.SortingOrder, dashed.StartWidth, dashed.EndWidth, dashed.SharedMaterial) = (98, DottedWidth, DottedWidth, line);
+            (dashed.SortingOrder, dashed.StartWidth, dashed.EndWidth, dashed.SharedMaterial) = (98, RouteLines.DottedWidth, RouteLines.DottedWidth, line);
             dashed.Points = [from, to];
             dashes.SetVector("_BaseMap_ST", new Vector4(DashesPerUnit * Vector3.Distance(from, to), 1, 0, 1.02f));
             dashed.SetProperties(dashes);
@@ -39,7 +35,7 @@ public sealed partial class MapCamManager
                 if (head.GetComponent<SpriteRenderer>() is { } picture)
                     picture.SortingOrder = 99;
                 head.Transform.Position = to;
-                head.Transform.Rotation = Turn(Angle(to - from));
+                head.Transform.Rotation = RouteLines.Turn(RouteLines.Heading(to - from));
             }
         }
         if (v3s.Count > 0)
@@ -56,15 +52,10 @@ public sealed partial class MapCamManager
             return;
 
         Vector3 at = cavalry.Transform.Position, toCavalry = at - _targetPos;
-        float length = toCavalry.Length();
-        Vector3 along = Maths.Direction(toCavalry);
-        template.Transform.Rotation = Turn(Angle(toCavalry) + 90);
+        template.Transform.Rotation = RouteLines.Turn(RouteLines.Heading(toCavalry) + 90);
         template.Transform.Position = at + toCavalry * 0.5f;
-
-        Vector3 end = _targetPos;
-        for (int k = 0; k < length / SolidPiece - 1; k++, end += along * SolidPiece)
-            Piece(template, end, end + along * SolidPiece);
-        Piece(template, end, at);
+        foreach ((Vector3 from, Vector3 to) in RouteLines.SolidPieces(_targetPos, at))
+            Piece(template, from, to);
     }
 
     private void Piece(SpriteRenderer template, Vector3 from, Vector3 to)
@@ -72,7 +63,7 @@ public sealed partial class MapCamManager
         SceneObject copy = template.SceneObject.Instantiate(solidParent!.Transform);
         copy.Transform.Position = (from + to) / 2;
         SpriteRenderer piece = copy.GetComponent<SpriteRenderer>()!;
-        (piece.Enabled, piece.SortingOrder, piece.Size) = (true, 100, new Vector2(Vector3.Distance(from, to), SolidWidth));
+        (piece.Enabled, piece.SortingOrder, piece.Size) = (true, 100, new Vector2(Vector3.Distance(from, to), RouteLines.SolidWidth));
     }
 
     /// <summary>Destroys the last drawing's parent and makes an empty one of the same name.</summary>
@@ -82,8 +73,4 @@ public sealed partial class MapCamManager
             parent.Destroy();
         parent = new SceneObject(name);
     }
-
-    private static float Angle(Vector3 direction) => MathF.Atan2(direction.X, direction.Y) * Stepping.Degrees;
-
-    private static Quaternion Turn(float degrees) => Quaternion.CreateFromAxisAngle(IntoScreen, float.DegreesToRadians(degrees));
 }

@@ -65,7 +65,7 @@ public sealed class QiBing : Component
 
         dir = Stepping.Facing(MathF.Atan2(at.Y - next.Y, next.X - at.X) * Stepping.Degrees, dir);
         SetDir(dir + Moving);
-        Transform.Position = Stepping.Towards(at, next, step);
+        Transform.Position = Maths.Approach(at, next, step);
         updateMask = true;
     }
 

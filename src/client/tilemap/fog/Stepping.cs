@@ -1,6 +1,6 @@
 namespace Valdoria;
 
-/// <summary>How the tile map's walkers move and face: a fixed step a frame, and six facings.</summary>
+/// <summary>How the tile map's walkers face: six facings, from headings in degrees.</summary>
 internal static class Stepping
 {
     /// <summary>Degrees in a radian, to the digits that the facings' sector bounds were chosen with.</summary>
@@ -20,12 +20,4 @@ internal static class Stepping
         >= -180 and < -160 or > 160 and <= 180 => 2,
         _ => otherwise,
     };
-
-    /// <summary>A step from a point towards a goal, landing on the goal when it is nearer than the step.</summary>
-    public static Vector3 Towards(Vector3 from, Vector3 goal, float step)
-    {
-        Vector3 left = goal - from;
-        float distance = left.Length();
-        return distance <= step || distance == 0 ? goal : from + left / distance * step;
-    }
 }

@@ -2,12 +2,8 @@ using Valdoria;
 
 public sealed partial class MapUnit
 {
-    private const float DottedWidth = 0.15f, SolidWidth = 0.3f, SolidPiece = 2;
-
     /// <summary>The tint of dotted pieces already walked.</summary>
     private static readonly Color greyColor = new(0.5f, 0.5f, 0.5f, 1);
-
-    private static readonly Vector3 IntoScreen = new(0, 0, -1);
 
     /// <summary>The template of a solid piece; copies go under its parent.</summary>
     [Authored]
@@ -41,8 +37,8 @@ public sealed partial class MapUnit
                 return;
 
             (Vector3 a, Vector3 b) = (moveList[i], moveList[i + 1]);
-            Vector3 start = a + Maths.Direction(b - a) * DottedWidth;
-            Place(piece, start, b, DottedWidth, Angle(b - a) - 90);
+            Vector3 start = a + Maths.Direction(b - a) * RouteLines.DottedWidth;
+            Place(piece, start, b, RouteLines.DottedWidth, RouteLines.Heading(b - a) - 90);
 
             Color tint = i < currentIdx ? greyColor : Color.White;
             piece.Color = tint;
@@ -62,29 +58,22 @@ public sealed partial class MapUnit
         if (moveList.Count == 0)
             return;
 
-        Vector3 target = moveList[^1], unit = Transform.Position, toUnit = unit - target;
-        float length = toUnit.Length(), angle = Angle(toUnit) + 90;
-        Vector3 along = Maths.Direction(toUnit);
-        Vector3 end = target;
+        Vector3 target = moveList[^1], unit = Transform.Position;
+        float angle = RouteLines.Heading(unit - target) + 90;
         int i = 0;
-        for (; i < length / SolidPiece - 1; i++, end += along * SolidPiece)
+        foreach ((Vector3 from, Vector3 to) in RouteLines.SolidPieces(target, unit))
         {
-            if (Piece(solidLines, solidPrefab, i) is not { } piece)
+            if (Piece(solidLines, solidPrefab, i++) is not { } piece)
                 return;
-            Place(piece, end, end + along * SolidPiece, SolidWidth, angle);
+            Place(piece, from, to, RouteLines.SolidWidth, angle);
         }
-        if (Piece(solidLines, solidPrefab, i) is { } last)
-            Place(last, end, unit, SolidWidth, angle);
     }
-
-    /// <summary>The angle from the screen's up of a direction, in degrees, clockwise.</summary>
-    private static float Angle(Vector3 direction) => MathF.Atan2(direction.X, direction.Y) * Stepping.Degrees;
 
     private static void Place(SpriteRenderer piece, Vector3 from, Vector3 to, float width, float angle)
     {
         piece.Size = new Vector2(Vector3.Distance(from, to), width);
         piece.Transform.Position = (from + to) / 2;
-        piece.Transform.Rotation = Quaternion.CreateFromAxisAngle(IntoScreen, float.DegreesToRadians(angle));
+        piece.Transform.Rotation = RouteLines.Turn(angle);
         piece.SceneObject.SetActive(true);
     }
 

@@ -131,7 +131,7 @@ public sealed partial class MapUnit : Component
         _last_dir = GetDir(Transform.Position, waypoint);
         if (_animator.Exists())
             _animator.SetParameter("dir", _last_dir + Moving);
-        Transform.Position = Stepping.Towards(Transform.Position, waypoint, _moveSpeed);
+        Transform.Position = Maths.Approach(Transform.Position, waypoint, _moveSpeed);
 
         HideAll();
         if (_selected)
