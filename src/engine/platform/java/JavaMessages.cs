@@ -15,7 +15,7 @@ internal static class JavaMessages
 
     private static void Deliver(string objectName, string operation, string text)
     {
-        SceneObject? target = Array.Find(Scenes.FindAll<Transform>(), at => at.SceneObject.Name == objectName)?.SceneObject;
+        SceneObject? target = Scenes.Find(objectName);
         bool handled = false;
         foreach (IJavaReceiver receiver in target?.GetComponents<IJavaReceiver>() ?? [])
             handled |= receiver.Receive(operation, text);
