@@ -1,6 +1,6 @@
 namespace Valdoria;
 
-/// <summary>How the tile map's routes are drawn: dotted to each join, solid straight to the goal, lying in the map's plane.</summary>
+/// <summary>How the tile map's routes are drawn: dotted to each join, solid straight to the goal, in the map's plane.</summary>
 internal static class RouteLines
 {
     public const float DottedWidth = 0.15f, SolidWidth = 0.3f;

@@ -51,4 +51,26 @@ internal static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>As <see cref="Write(string, Action{Stream})"/>, for a writer that awaits. Unbuffered; cancelled, it replaces nothing.</summary>
+    public static async Task WriteAsync(string path, Func<Stream, Task> write, CancellationToken token)
+    {
+        string partial = PartialName(path);
+        var stream = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        try
+        {
+            using (stream)
+            {
+                await write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            token.ThrowIfCancellationRequested();
+            File.Move(partial, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(partial);
+            throw;
+        }
+    }
 }

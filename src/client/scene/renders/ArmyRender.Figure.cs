@@ -24,7 +24,8 @@ public partial class ArmyRender
     public FlowGameUnit? armyHud { get; set; }
 
     /// <summary>Plays an animation in place of the army's own for some milliseconds.</summary>
-    public void ChangeStateWith(string anime, long delay) => (recordAnime, endTimestamp) = (anime, DateTimeEx.Since1970MilSeconds() + delay);
+    public void ChangeStateWith(string anime, long delay) =>
+        (recordAnime, endTimestamp) = (anime, DateTimeEx.Since1970MilSeconds() + delay);
 
     internal void ParkLabel()
     {

@@ -139,25 +139,13 @@ internal sealed partial class HttpTransfer
 
     private async Task SaveAsync(Stream source, string path)
     {
-        string partial = AtomicFile.PartialName(path);
         try
         {
-            using (var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                await CopyAsync(source, request.Check, file.Write);
-                file.Flush(flushToDisk: true);
-            }
-            Token.ThrowIfCancellationRequested();
-            File.Move(partial, path, overwrite: true);
+            await AtomicFile.WriteAsync(path, file => CopyAsync(source, request.Check, file.Write), Token);
         }
         catch (Exception error) when (error is UnauthorizedAccessException or IOException && !IsFromNetwork(error))
         {
             throw new SaveException(error.Message);
-        }
-        finally
-        {
-            if (File.Exists(partial))
-                File.Delete(partial);
         }
     }
 
