@@ -1105,7 +1105,6 @@ do
 ---@field StatusCode integer # The answer's status code; 0 when there was no answer. (read only)
 ---@field Text string? # The answer's body read as UTF-8. (read only)
 ---@field Timeout number # The real seconds that the whole request may take; 0 for no limit.
----@field UploadProgress number # How much of the body has been sent, from 0 to 1. (read only)
 ---@field Url string # The address. (read only)
 local HttpRequest = {}
 
@@ -1115,19 +1114,9 @@ function HttpRequest:Abort() end
 ---Aborts the request and lets go of the answer.
 function HttpRequest:Dispose() end
 
----A header of the answer; none when it has no such header or has not ended.
----@param name string
----@return string?
-function HttpRequest:GetResponseHeader(name) end
-
 ---Sends the request, once, and returns it.
 ---@return Engine.HttpRequest
 function HttpRequest:Send() end
-
----Sets a header. Call it before sending.
----@param name string
----@param value string
-function HttpRequest:SetHeader(name, value) end
 end
 
 ---An HTTP request: set it up, send it, then poll it, yield it or listen for its completion.
@@ -1419,11 +1408,6 @@ function Host.Engine.Input.IsKeyHeld(key) end
 ---@param key Engine.Key
 ---@return boolean
 function Host.Engine.Input.KeyWentDown(key) end
-
----Whether a key came up in this frame.
----@param key Engine.Key
----@return boolean
-function Host.Engine.Input.KeyWentUp(key) end
 
 ---Whether a mouse button went down in this frame.
 ---@param button Engine.MouseButton
@@ -3406,11 +3390,6 @@ function Host.Engine.Scenes.FindAll(T) end
 ---@return any
 function Host.Engine.Scenes.FindFirst(T) end
 
----The first active object with a tag. Walks every object.
----@param tag string
----@return Engine.SceneObject?
-function Host.Engine.Scenes.FindTagged(tag) end
-
 ---The active objects without a parent, in every scene and among the kept objects.
 ---@return Array<Engine.SceneObject>
 function Host.Engine.Scenes.GetActiveRoots() end
@@ -3531,11 +3510,6 @@ do
 ---Tweens, pauses and calls, one after another.
 ---@class Engine.Sequence: Engine.Tween
 local Sequence = {}
-
----Adds a tween that starts together with the one added last.
----@param tween Engine.Tween
----@return Engine.Sequence
-function Sequence:Alongside(tween) end
 
 ---Adds a tween after all that is there. Set its delay and repeats first.
 ---@param tween Engine.Tween
@@ -3714,14 +3688,10 @@ do
 ---@field Destination Engine.Vector3? # Where it walks to; it stands when it has none. (read only)
 ---@field IsStopped boolean # Whether it holds still, keeping its destination for when it goes on.
 ---@field Radius number # How far from its centre it keeps others.
----@field RemainingDistance number # The distance along the ground to its destination; 0 without one. (read only)
 ---@field Speed number # The top speed, in units per second.
 ---@field TurnSpeed number # How fast it turns to face the way it walks, in degrees per second.
 ---@field Velocity Engine.Vector3 # Its velocity in the last frame, in units per second. (read only)
 local SteeringAgent = {}
-
----Forgets its destination, so that it stands where it is.
-function SteeringAgent:ResetPath() end
 
 ---Sends it to a point. Only the point's x and z count.
 ---@param point Engine.Vector3|table
@@ -4093,12 +4063,6 @@ function Transform:ToWorld(point) end
 ---@return Engine.Tween
 function Transform:TweenPosition(end_, seconds) end
 
----Moves to a position in the parent's space.
----@param end_ Engine.Vector3|table
----@param seconds number
----@return Engine.Tween
-function Transform:TweenLocalPosition(end_, seconds) end
-
 ---Scales to a local scale.
 ---@param end_ Engine.Vector3|table
 ---@param seconds number
@@ -4205,16 +4169,6 @@ function Tween:Repeat(count, backAndForth) end
 ---@return Engine.Tween
 function Tween:WhenDone(callback) end
 
----Adds a callback for every step.
----@param callback (fun())
----@return Engine.Tween
-function Tween:WhenStepped(callback) end
-
----Waits before starting.
----@param seconds number
----@return Engine.Tween
-function Tween:WithDelay(seconds) end
-
 ---Chooses the easing; the default slows towards the end.
 ---@param ease Engine.Ease
 ---@return Engine.Tween
@@ -4274,13 +4228,6 @@ function Host.Engine.Tweens.SetPaused(target, paused) end
 ---@param seconds number
 ---@return Engine.Tween
 function Host.Engine.Tweens.Tint(target, get, set, end_, seconds) end
-
----Moves to a position in the parent's space.
----@param transform Engine.Transform
----@param end_ Engine.Vector3|table
----@param seconds number
----@return Engine.Tween
-function Host.Engine.Tweens.TweenLocalPosition(transform, end_, seconds) end
 
 ---Moves a UI object to an offset from its anchors.
 ---@param rectangle Engine.RectangleTransform
