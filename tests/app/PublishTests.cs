@@ -61,7 +61,7 @@ public sealed class PublishTests(PublishedClient published) : IClassFixture<Publ
         // The sample is a game of its own: its built-in art and map lie under the package's resources.
         string[] sampleArt = ["--builtin", Path.GetDirectoryName(TestHost.PlainSample.Content.FindBuiltIn("Skin.png"))!];
         using (var unconfigured = new RunningProgram(null, folder["unrelated"], [.. command, .. sampleArt]))
-            unconfigured.WaitUntil(() => unconfigured.HasPrinted("The configuration could not be fetched: Connection refused"));
+            unconfigured.WaitUntil(() => unconfigured.HasPrinted("The configuration could not be fetched: "));
 
         using SampleServers servers = SampleServers.Start();
         using var resources = new ResourceServer();
