@@ -13,8 +13,19 @@ internal sealed class RunningProgram : IDisposable
 
     /// <summary>Starts a command on an X display, or with none on no display at all.</summary>
     public RunningProgram(string? display, params string[] command)
+        : this(display, workingDirectory: "", command)
     {
-        var start = new ProcessStartInfo(command[0], command[1..]) { RedirectStandardOutput = true, RedirectStandardError = true };
+    }
+
+    /// <summary>The same, in a working directory of its own; the empty text keeps this process's.</summary>
+    public RunningProgram(string? display, string workingDirectory, string[] command)
+    {
+        var start = new ProcessStartInfo(command[0], command[1..])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
         start.Environment["DISPLAY"] = display;
         start.Environment["WAYLAND_DISPLAY"] = start.Environment["XDG_RUNTIME_DIR"] = start.Environment["SDL_VIDEO_DRIVER"] = null;
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";

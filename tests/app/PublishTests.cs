@@ -1,0 +1,89 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Sample.Launcher;
+using Sample.Server;
+
+namespace Tests;
+
+/// <summary>What <c>dotnet publish</c> makes of the client: a package that runs wherever it is copied.</summary>
+public sealed class PublishTests(PublishedClient published) : IClassFixture<PublishedClient>, IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void The_package_holds_the_runtime_the_native_libraries_and_the_built_in_resources_and_nothing_of_the_sample()
+    {
+        string[] files = PublishedClient.Files(published.Folder);
+        Assert.All(
+            ["valdoria", "valdoria.dll", "libcoreclr.so", "System.Private.CoreLib.dll", "libSDL3.so", "liblua54.so", "libSkiaSharp.so",
+                "libHarfBuzzSharp.so", "protocol.bytes", "builtin/Version.bytes"],
+            file => Assert.Contains(file, files));
+
+        // Without this the host looks for an installed .NET, though the runtime lies beside it.
+        Assert.Contains("includedFrameworks", File.ReadAllText(Path.Combine(published.Folder, "valdoria.runtimeconfig.json")));
+
+        // The package's written built-in resources are the ones that every installation starts with.
+        string builtIn = Repository.PathTo("sample/content/builtin");
+        string[] written = PublishedClient.Files(builtIn);
+        Assert.Equal(
+            [.. written.Select(file => "builtin/" + file).Append("builtin/Version.bytes").Order(StringComparer.Ordinal)],
+            files.Where(IsBuiltIn));
+        Assert.All(written, file => Assert.Equal(
+            File.ReadAllBytes(Path.Combine(builtIn, file)), File.ReadAllBytes(Path.Combine(published.Folder, "builtin", file))));
+
+        // Nothing that the sample brings: its scripts, its art, its server and its launcher.
+        string[] sampleNames =
+        [
+            .. Directory.EnumerateFiles(Repository.PathTo("sample"), "*", SearchOption.AllDirectories)
+                .Where(file => !file.StartsWith(builtIn, StringComparison.Ordinal) && !file.Contains("/bin/") && !file.Contains("/obj/"))
+                .Select(file => Path.GetFileName(file)),
+        ];
+        Assert.DoesNotContain(files, file => !IsBuiltIn(file) && IsSample(file));
+
+        bool IsSample(string file) =>
+            sampleNames.Contains(Path.GetFileName(file)) || Path.GetExtension(file) is ".lua" or ".png" or ".wav"
+            || file.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal)
+            || file.StartsWith("Valdoria.", StringComparison.Ordinal) && !file.StartsWith("Valdoria.Engine.", StringComparison.Ordinal);
+
+        static bool IsBuiltIn(string file) => file.StartsWith("builtin/", StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_copy_started_elsewhere_tells_what_it_cannot_reach_and_pointed_at_the_sample_updates_and_plays()
+    {
+        string copy = folder["elsewhere/Valdoria"];
+        published.CopyTo(copy);
+        Directory.CreateDirectory(folder["unrelated"]);
+        string[] command = [Path.Combine(copy, "valdoria"), "--headless", "--size", "640x360", "--data", folder["data"]];
+
+        // The sample is a game of its own: its built-in art and map lie under the package's resources.
+        string[] sampleArt = ["--builtin", Path.GetDirectoryName(TestHost.PlainSample.Content.FindBuiltIn("Skin.png"))!];
+        using (var unconfigured = new RunningProgram(null, folder["unrelated"], [.. command, .. sampleArt]))
+            unconfigured.WaitUntil(() => unconfigured.HasPrinted("The configuration could not be fetched: "));
+
+        using SampleServers servers = SampleServers.Start();
+        using var resources = new ResourceServer();
+        string[] packs = [.. resources.Publish(TestHost.PlainSample.Packs, "1.0.1").Rows.Select(row => row.hash).Order()];
+        PointAt(Path.Combine(copy, "builtin"), resources.ConfigUrl, servers);
+
+        using var program = new RunningProgram(null, folder["unrelated"], [.. command, .. sampleArt]);
+        program.WaitUntil(() => program.HasPrinted("Logged in as Wanderer"));
+        Assert.Equal(packs, resources.TakePackRequests());
+        Assert.DoesNotContain(program.Lines, line => line.StartsWith("error", StringComparison.Ordinal));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder["unrelated"]));
+    }
+
+    /// <summary>What a player does to play on given servers: the configuration address, and where the game's servers are.</summary>
+    private static void PointAt(string builtIn, string configUrl, SampleServers servers)
+    {
+        string channel = Path.Combine(builtIn, "channel.asset");
+        var handWritten = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+        JsonNode settings = JsonNode.Parse(File.ReadAllText(channel), documentOptions: handWritten)!;
+        settings["ChannelData"]!["debugVerUrl"] = configUrl;
+        settings["ChannelData"]!["remoteUrl"] = configUrl;
+        File.WriteAllText(channel, settings.ToJsonString());
+        File.WriteAllText(Path.Combine(builtIn, Installation.NoteName), Installation.Note(servers, "world"));
+    }
+}
