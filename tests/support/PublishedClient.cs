@@ -13,7 +13,8 @@ public sealed class PublishedClient : IDisposable
             "-v", "quiet", "-tl:off", "-nologo",
         ]);
         int code = publish.WaitForExit();
-        Assert.True(code == 0, string.Join('\n', publish.Lines));
+        if (code != 0)
+            throw new InvalidOperationException("dotnet publish failed:\n" + string.Join('\n', publish.Lines));
     }
 
     public string Folder => output.Path;
