@@ -10,7 +10,8 @@ public sealed partial class LuaVm
     /// <remarks>Inside a callback the stack belongs to the running function, so the handler is pushed there instead.</remarks>
     internal const int StandingTrace = 1;
 
-    // Marks the thread that the VM belongs to. A thread-static reads far faster than the managed thread id.
+    // Marks the thread that the VM belongs to. Checked on every call from the host, where it reads quicker than the
+    // managed thread id.
     [ThreadStatic]
     private static object? threadMark;
 
