@@ -112,7 +112,33 @@ public sealed class LuaVmTests : IDisposable
 
         // Tables that grew to hold the garbage keep their size.
         Assert.InRange(vm.MemoryInUse, 0, memory + 4096);
-        Assert.Equal(0, vm.Borrow().Base);
+        Assert.Equal(LuaVm.StandingTrace, vm.Borrow().Base);
+    }
+
+    [Fact]
+    public void A_failed_call_from_the_host_leaves_the_stack_as_it_found_it()
+    {
+        using var other = new LuaVm(Api);
+        LuaTable foreign = other.NewTable();
+        var failures = new (Action Call, string Message)[]
+        {
+            (() => vm.Run<Func<int>>("return function() error('boom') end")!(), "boom"),
+            (() => vm.Run<Func<int>>("return function() return {} end")!(), "bad result of a Lua function (integer expected, got table)"),
+            (() => vm.Run<Func<double>>("return function() return 'x' end")!(), "bad result of a Lua function (number expected, got string)"),
+            (() => vm.Run<Func<string>>("return function() return {} end")!(), "bad result of a Lua function"),
+            (() => vm.Run<Action<LuaTable>>("return function() end")!(foreign), "another Lua VM"),
+        };
+
+        int height = vm.Borrow().Base;
+        foreach ((Action call, string message) in failures)
+        {
+            Assert.Contains(message, Assert.Throws<LuaException>(call).Message);
+            Assert.Equal(height, vm.Borrow().Base);
+        }
+
+        // Inside a callback the handler goes on the callback's own stack, and the results follow it.
+        Assert.Equal(12, vm.Run<int>("return Calls.Apply(function(n) return n * 2 end, 6)"));
+        Assert.Equal(LuaVm.StandingTrace, height);
     }
 
     [Fact]

@@ -37,17 +37,16 @@ public sealed class LuaFunction : LuaReference
         if (Vm.IsClosed)
             return [];
 
-        using StackScope scope = Vm.Borrow(arguments.Length);
-        LuaState lua = scope.Lua;
-        Push(lua);
+        using LuaCall call = Vm.BeginCall(this, arguments.Length);
+        LuaState lua = call.Lua;
         foreach (object? argument in arguments)
             lua.Push(argument);
-        lua.Call(arguments.Length, LuaState.AllResults);
+        call.Invoke(arguments.Length, LuaState.AllResults);
 
         lua.Reserve(LuaVm.WorkingSlots);
-        object?[] results = new object?[lua.Top - scope.Base];
+        object?[] results = new object?[lua.Top - call.Function + 1];
         for (int i = 0; i < results.Length; i++)
-            results[i] = lua.Read<object?>(scope.Base + 1 + i);
+            results[i] = lua.Read<object?>(call.Function + i);
         return results;
     }
 }

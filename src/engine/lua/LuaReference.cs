@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>The host's hold on a Lua value. One value has one reference, so references compare as the values do.</summary>
@@ -20,13 +22,19 @@ public class LuaReference
     internal LuaVm Vm { get; }
 
     /// <summary>Pushes the value; nil when its VM has been closed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Push(LuaState lua)
     {
         if (lua.Vm == Vm)
             lua.PushKept(number);
-        else if (Vm.IsClosed)
-            lua.PushNil();
         else
+            PushElsewhere(lua);
+    }
+
+    private void PushElsewhere(LuaState lua)
+    {
+        if (!Vm.IsClosed)
             throw new LuaException("the value belongs to another Lua VM");
+        lua.PushNil();
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class LuaVm : IDisposable
     internal const int WorkingSlots = 16;
 
     private readonly LuaState main;
-    private readonly int thread = Environment.CurrentManagedThreadId;
+    private readonly object thread = MarkThisThread();
     private readonly int[] helpers;
 
     /// <param name="api">What the global <c>Host</c> names.</param>
@@ -29,6 +29,7 @@ public sealed partial class LuaVm : IDisposable
         References = new LuaReferences(this);
         Binder = new LuaBinder(api);
         helpers = Prelude.Run(main);
+        PushHelper(main, LuaHelper.Trace);
 
         main.PushKept(GlobalsReference);
         Globals = main.Read<LuaTable>(-1);

@@ -27,6 +27,10 @@ internal static class Code
     public static Expression Read(Type type, Expression index) =>
         Call(Converter(Reach.Carrier(type)), nameof(LuaConverter<>.Read), null, Lua, index);
 
+    /// <summary>Reads a result of a call from the host as the type that carries the given one; nil gives the default.</summary>
+    public static Expression ReadResult(Type type, Expression call, Expression index) =>
+        Call(Converter(Reach.Carrier(type)), nameof(LuaConverter<>.ReadResult), null, call, index);
+
     public static Expression Read(Type type, int index, bool refuseNil)
     {
         Expression value = Read(type, Constant(index));
@@ -55,12 +59,18 @@ internal static class Code
             ? Call(Converter(self.Type), nameof(StructConverter<>.WriteBack), null, Lua, Constant(1), self)
             : Empty();
 
-    public static Expression Push(Expression value)
+    public static Expression Push(Expression value) => Push(value, nameof(LuaConverter<>.Push), Lua);
+
+    /// <summary>Pushes an argument of a call from the host.</summary>
+    public static Expression PushArgument(Expression call, Expression value) =>
+        Push(value, nameof(LuaConverter<>.PushArgument), call);
+
+    private static MethodCallExpression Push(Expression value, string method, Expression target)
     {
         Type carrier = Reach.Carrier(value.Type);
         if (carrier != value.Type)
             value = Call(value, carrier == typeof(string) ? nameof(ToString) : nameof(Span<>.ToArray), null);
-        return Call(Converter(carrier), nameof(LuaConverter<>.Push), null, Lua, value);
+        return Call(Converter(carrier), method, null, target, value);
     }
 
     /// <summary>Turns a carrier into the span that it stands for; any other value stays as it is.</summary>

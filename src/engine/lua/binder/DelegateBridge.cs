@@ -13,6 +13,7 @@ internal static class DelegateBridge<TDelegate> where TDelegate : Delegate
 }
 
 /// <summary>Compiles the code behind <see cref="DelegateBridge{TDelegate}"/>.</summary>
+/// <remarks>It has no try block: each step that fails puts the stack back itself, as <see cref="LuaCall"/> says why.</remarks>
 internal static class DelegateBridge
 {
     public static Func<LuaFunction, TDelegate> Compile<TDelegate>()
@@ -21,56 +22,44 @@ internal static class DelegateBridge
         ParameterInfo[] declared = signature.GetParameters();
         ParameterExpression[] parameters = Array.ConvertAll(declared, parameter => Parameter(parameter.ParameterType));
         ParameterExpression function = Parameter(typeof(LuaFunction));
-        ParameterExpression scope = Variable(typeof(StackScope));
+        ParameterExpression call = Variable(typeof(LuaCall));
+        ParameterExpression first = Variable(typeof(int));
         ParameterExpression[] returned = signature.ReturnType == typeof(void) ? [] : [Variable(signature.ReturnType)];
 
         ParameterExpression[] inputs = [.. parameters.Where((_, i) => !Reach.IsOut(declared[i]))];
         ParameterExpression[] results = [.. returned, .. parameters.Where((_, i) => Reach.IsResult(declared[i]))];
 
-        Expression call = Block(
-        [
-            Assign(Code.Lua, Property(scope, nameof(StackScope.Lua))),
-            .. inputs.Select(Code.Push),
-            Call(Code.Lua, nameof(LuaState.CallTraced), null, Slot(0), Constant(inputs.Length), Constant(results.Length)),
-            .. results.Select((result, i) => Assign(result, ReadResult(result.Type, Slot(i + 1)))),
-            Empty(),
-        ]);
-        ParameterExpression mismatch = Parameter(typeof(LuaMismatchException));
-        Expression badResult = Call(typeof(DelegateBridge), nameof(BadResult), null, mismatch);
         Expression body = Block(
-            [scope, Code.Lua, .. returned],
+            [call, first, .. returned],
             [
                 .. results.Except(inputs).Select(result => Assign(result, Default(result.Type))),
                 IfThen(
-                    Call(typeof(DelegateBridge), nameof(TryBegin), null, function, Constant(parameters.Length), scope),
-                    TryCatchFinally(call, Call(scope, nameof(StackScope.Dispose), null), Catch(mismatch, Throw(badResult)))),
+                    Call(typeof(DelegateBridge), nameof(TryBegin), null, function, Constant(parameters.Length), call),
+                    Block(
+                    [
+                        Assign(first, Property(call, nameof(LuaCall.Function))),
+                        .. inputs.Select(input => Code.PushArgument(call, input)),
+                        Call(call, nameof(LuaCall.Invoke), null, Constant(inputs.Length), Constant(results.Length)),
+                        .. results.Select((result, i) =>
+                            Assign(result, Code.ReadResult(result.Type, call, Add(first, Constant(i))))),
+                        Call(call, nameof(LuaCall.Dispose), null),
+                    ])),
                 returned is [var value] ? value : Empty(),
             ]);
         return Lambda<Func<LuaFunction, TDelegate>>(Lambda<TDelegate>(body, parameters), function).Compile();
-
-        // The trace helper is in slot 0, and the results follow it.
-        Expression Slot(int number) => Add(Property(scope, nameof(StackScope.Base)), Constant(number + 1));
     }
 
-    private static Expression ReadResult(Type type, Expression index) =>
-        Condition(Code.IsNil(index), Default(type), Code.Read(type, index));
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool TryBegin(LuaFunction function, int slots, out StackScope scope)
+    private static bool TryBegin(LuaFunction function, int arguments, out LuaCall call)
     {
         LuaVm vm = function.Vm;
         if (vm.IsClosed)
         {
-            scope = default;
+            call = default;
             return false;
         }
 
-        scope = vm.Borrow(slots);
-        vm.PushHelper(scope.Lua, LuaHelper.Trace);
-        function.Push(scope.Lua);
+        call = vm.BeginCall(function, arguments);
         return true;
     }
-
-    private static LuaException BadResult(LuaMismatchException mismatch) =>
-        new($"bad result of a Lua function ({mismatch.Message})");
 }

@@ -63,13 +63,6 @@ internal readonly unsafe partial struct LuaState
             throw PopError();
     }
 
-    /// <summary>Like <see cref="Call"/> but without shifting the stack: the trace helper was pushed first, and stays.</summary>
-    public void CallTraced(int trace, int arguments, int results)
-    {
-        if (lua_pcallk(Handle, arguments, results, trace, 0, 0) != Ok)
-            throw PopError();
-    }
-
     /// <summary>Raises a Lua error at the calling script's line once the callback has returned: <c>return lua.Fail(...)</c>.</summary>
     public int Fail(string message)
     {
@@ -92,8 +85,9 @@ internal readonly unsafe partial struct LuaState
         return 0;
     }
 
+    /// <summary>Pops the error that a failed protected call left, made by the trace helper, as an exception.</summary>
     // The trace helper makes { value, text, traceback }. Errors that never reach it, such as a syntax error, are strings.
-    private LuaException PopError()
+    public LuaException PopError()
     {
         int error = Top;
         try

@@ -84,6 +84,36 @@ internal abstract class LuaConverter<T> : LuaConverter
     /// <summary>Reads the value at an index, or throws a <see cref="LuaMismatchException"/>.</summary>
     public abstract T Read(LuaState lua, int index);
 
+    /// <summary>Pushes an argument of a call from the host. Should it fail, the call's stack is put back first.</summary>
+    public virtual void PushArgument(in LuaCall call, T value)
+    {
+        try
+        {
+            Push(call.Lua, value);
+        }
+        catch (Exception error)
+        {
+            throw call.Abandon(error);
+        }
+    }
+
+    /// <summary>Reads a result of a call from the host, nil as the default. Should it fail, the call's stack is put back first.</summary>
+    public virtual T? ReadResult(in LuaCall call, int index)
+    {
+        try
+        {
+            return call.Lua.IsNil(index) ? default : Read(call.Lua, index);
+        }
+        catch (LuaMismatchException mismatch)
+        {
+            throw call.BadResult(mismatch);
+        }
+        catch (Exception error)
+        {
+            throw call.Abandon(error);
+        }
+    }
+
     public abstract void Push(LuaState lua, T value);
 
     public sealed override object? ReadBoxed(LuaState lua, int index) => Read(lua, index);

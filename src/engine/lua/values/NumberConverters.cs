@@ -28,8 +28,26 @@ internal sealed class IntegerConverter<T> : LuaConverter<T> where T : struct, IB
     public override T Read(LuaState lua, int index) =>
         lua.TryInteger(index, out long value) && Holds(value) ? T.CreateTruncating(value) : throw Refuse(lua, index);
 
+    // A number cannot fail to push, so it needs no handler.
+    public override void PushArgument(in LuaCall call, T value) => Push(call.Lua, value);
+
+    // The number first, which is one look where nil first would be two.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override T ReadResult(in LuaCall call, int index) =>
+        TryRead(call.Lua, index, out T value) ? value
+        : call.Lua.IsNil(index) ? default : throw call.BadResult(Refuse(call.Lua, index));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryRead(LuaState lua, int index, out T value)
+    {
+        bool valid = lua.TryInteger(index, out long number) && Holds(number);
+        value = T.CreateTruncating(number);
+        return valid;
+    }
+
     public override void Push(LuaState lua, T value) => lua.PushInteger(long.CreateTruncating(value));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Holds(long value) => long.CreateTruncating(T.CreateTruncating(value)) == value;
 
     private static LuaMismatchException Refuse(LuaState lua, int index) =>
@@ -46,6 +64,13 @@ internal sealed class FloatConverter<T> : LuaConverter<T> where T : struct, IFlo
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override T Read(LuaState lua, int index) =>
         lua.TryNumber(index, out double value) ? T.CreateTruncating(value) : throw lua.Mismatch(index, "number");
+
+    public override void PushArgument(in LuaCall call, T value) => Push(call.Lua, value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override T ReadResult(in LuaCall call, int index) =>
+        call.Lua.TryNumber(index, out double value) ? T.CreateTruncating(value)
+        : call.Lua.IsNil(index) ? default : throw call.BadResult(call.Lua.Mismatch(index, "number"));
 
     public override void Push(LuaState lua, T value) => lua.PushNumber(double.CreateTruncating(value));
 }
