@@ -19,12 +19,12 @@ internal static class Program
         // Opening the window is mostly waiting, so other threads get the first frame's slowest parts ready meanwhile.
         _ = Task.Run(FontFace.WarmUp);
         _ = Task.Run(LanguageFit.WarmUp);
-        TypeCatalog.Add(typeof(Program).Assembly);
         return Application.Run(options with { BeforeSplash = () => BeforeSplash(options.Name), BeforeFirstScene = BeforeFirstScene });
     }
 
     private static void BeforeSplash(string productName)
     {
+        TypeCatalog.Add(typeof(Program).Assembly);
         LoggerData.Initialize();
         StartUp.SetProductName(productName);
         StartUp.SetWindowTitle();

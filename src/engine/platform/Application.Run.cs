@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -5,6 +6,9 @@ namespace Engine;
 public static partial class Application
 {
     private const int Failure = 1;
+
+    /// <summary>The file in the user's folder that lists what the last start compiled.</summary>
+    internal const string StartProfile = "start.jitprofile";
 
     private static volatile bool errorWasLogged;
     private static int signals;
@@ -53,6 +57,7 @@ public static partial class Application
             RunFrames(options.Seconds ?? double.PositiveInfinity);
             if (options.Screenshot is { } path)
                 AtomicFile.Write(path, Window.Device!.Read(null).ToPng());
+            Window.Present();
         }
         catch (Exception error) when (error is DisplayException or IOException or UnauthorizedAccessException)
         {
@@ -73,6 +78,11 @@ public static partial class Application
         string userData = Environment.GetFolderPath(
             Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         DataFolder = Directory.CreateDirectory(options.DataFolder ?? Path.Combine(userData, options.Name)).FullName;
+
+        // Most of a start is code compiled on first use. The runtime lists what this start compiles, and at the next one
+        // compiles it on spare cores ahead of the main thread, much of it while the window opens.
+        ProfileOptimization.SetProfileRoot(DataFolder);
+        ProfileOptimization.StartProfile(StartProfile);
         (PackageFolder, CommandLine, Window.Title) = (Path.GetFullPath(options.PackageFolder), options.CommandLine, options.Name);
         foreach (string folder in options.BuiltInFolders.Append(Path.Combine(PackageFolder, "builtin")))
             BuiltIn.Resources.Mount(folder);
@@ -85,7 +95,7 @@ public static partial class Application
         Scenes.Load(options.FirstScene);
     }
 
-    // The last frame is not presented, which leaves it there to be read.
+    // The last frame is presented only once it has been read.
     private static void RunFrames(double seconds)
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
