@@ -17,6 +17,7 @@ internal static class Program
         }
 
         // Opening the window is mostly waiting, so other threads get the first frame's slowest parts ready meanwhile.
+        TypeCatalog.Add(typeof(Program).Assembly);
         _ = Task.Run(FontFace.WarmUp);
         _ = Task.Run(LanguageFit.WarmUp);
         return Application.Run(options with { BeforeSplash = () => BeforeSplash(options.Name), BeforeFirstScene = BeforeFirstScene });
@@ -24,7 +25,6 @@ internal static class Program
 
     private static void BeforeSplash(string productName)
     {
-        TypeCatalog.Add(typeof(Program).Assembly);
         LoggerData.Initialize();
         StartUp.SetProductName(productName);
         StartUp.SetWindowTitle();
