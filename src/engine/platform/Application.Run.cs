@@ -88,10 +88,14 @@ public static partial class Application
             BuiltIn.Resources.Mount(folder);
         options.BeforeSplash.Raise();
 
+        // Opening the window is mostly waiting, during which the first scene's pictures are decoded.
+        ScenePictures? pictures = ScenePictures.Begin(options.FirstScene);
+
         Window.Open(options.Size, options.Headless);
         if (BuiltIn.Resources.Load<PipelineSettings>(PipelineSettings.ResourceName) is { } settings)
             Pipeline.Configure(settings);
         options.BeforeFirstScene.Raise();
+        pictures?.Finish();
         Scenes.Load(options.FirstScene);
     }
 
