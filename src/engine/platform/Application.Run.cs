@@ -11,6 +11,7 @@ public static partial class Application
     internal const string StartProfile = "start.jitprofile";
 
     private static volatile bool errorWasLogged;
+    private static bool isProfiling;
     private static int signals;
 
     /// <summary>Raised when the window gains or loses the keyboard's focus.</summary>
@@ -57,7 +58,7 @@ public static partial class Application
             RunFrames(options.Seconds ?? double.PositiveInfinity);
             if (options.Screenshot is { } path)
                 AtomicFile.Write(path, Window.Device!.Read(null).ToPng());
-            Window.Present();
+            Present();
         }
         catch (Exception error) when (error is DisplayException or IOException or UnauthorizedAccessException)
         {
@@ -79,10 +80,11 @@ public static partial class Application
             Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         DataFolder = Directory.CreateDirectory(options.DataFolder ?? Path.Combine(userData, options.Name)).FullName;
 
-        // Most of a start is code compiled on first use. The runtime lists what this start compiles, and at the next one
-        // compiles it on spare cores ahead of the main thread, much of it while the window opens.
+        // Most of a start is code compiled on first use. The runtime lists what this start compiles up to its first frame,
+        // and at the next start compiles that on a spare core ahead of the main thread, much of it while the window opens.
         ProfileOptimization.SetProfileRoot(DataFolder);
         ProfileOptimization.StartProfile(StartProfile);
+        isProfiling = true;
         (PackageFolder, CommandLine, Window.Title) = (Path.GetFullPath(options.PackageFolder), options.CommandLine, options.Name);
         foreach (string folder in options.BuiltInFolders.Append(Path.Combine(PackageFolder, "builtin")))
             BuiltIn.Resources.Mount(folder);
@@ -115,9 +117,21 @@ public static partial class Application
             if (HasQuit)
                 return;
 
-            Window.Present();
+            Present();
             pacer.Wait();
         }
+    }
+
+    private static void Present()
+    {
+        if (isProfiling)
+        {
+            // The list ends with the first frame. Writing it takes the runtime's compile lock for tens of milliseconds, which
+            // at the exit would hold up the process, and here goes by while the main thread waits for the frame to be shown.
+            isProfiling = false;
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => ProfileOptimization.StartProfile(null), null);
+        }
+        Window.Present();
     }
 
     // A second signal finds a frame that does not end, and is left to kill the process.
