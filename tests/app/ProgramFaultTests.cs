@@ -86,6 +86,17 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.Equal(1, RunWithoutUpdating());
     }
 
+    [Fact]
+    public void A_damaged_list_of_what_the_last_start_compiled_is_made_anew()
+    {
+        string list = client.Folder.Write($"data/{Application.StartProfile}", [.. Enumerable.Repeat((byte)0xA5, 5000)]);
+
+        using (var program = new RunningProgram(null, [.. client.Command, "--headless", "--seconds", "0"]))
+            Assert.Equal(0, program.WaitForExit());
+
+        Assert.NotEqual(0xA5, File.ReadAllBytes(list)[0]);
+    }
+
     private PackSet Publish(int build) => KilledUpdates.Publish(client, build, Random.Shared);
 
     private RunningProgram Start(params string[] wrapper) =>

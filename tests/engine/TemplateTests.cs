@@ -96,4 +96,29 @@ public sealed class TemplateTests : IDisposable
             return string.Join(' ', Scenes.GetActiveRoots().Select(root => root.Name));
         }
     }
+
+    [Fact]
+    public void A_scene_finds_the_pictures_decoded_ahead_and_still_reports_a_broken_one()
+    {
+        host.AddBuiltIn("Art/red.png", Pictures.Png(4, 2, new Color32(255, 0, 0)));
+        host.AddBuiltIn("Art/broken.png", "not a picture");
+        host.AddBuiltIn("Whole.scene", """
+            // Hand-written, and naming a picture twice, once with its type.
+            [{ "name": "a", "components": { "SpriteRenderer": { "Sprite": "@Art/red" } } },
+             { "name": "b", "children": [{ "components": { "SpriteRenderer": { "Sprite": "@Art/red:Sprite" } } }] }]
+            """);
+        host.AddBuiltIn("Broken.scene", """[{ "components": { "SpriteRenderer": { "Sprite": "@Art/broken" } } }]""");
+
+        ScenePictures.Begin("Whole")!.Finish();
+        File.Delete(host.Folder["builtin/Art/red.png"]);
+        Operation whole = Scenes.Load("Whole")!;
+        host.RunUntil(() => whole.IsDone);
+        Assert.Equal(4, Scenes.Find("a")!.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Width);
+
+        ScenePictures.Begin("Broken")!.Finish();
+        Assert.Empty(host.TakeErrors());
+        Operation broken = Scenes.Load("Broken")!;
+        host.RunUntil(() => broken.IsDone);
+        Assert.Contains("broken.png", Assert.Single(host.TakeErrors()));
+    }
 }

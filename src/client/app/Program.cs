@@ -17,9 +17,9 @@ internal static class Program
         }
 
         // Opening the window is mostly waiting, so other threads get the first frame's slowest parts ready meanwhile.
+        TypeCatalog.Add(typeof(Program).Assembly);
         _ = Task.Run(FontFace.WarmUp);
         _ = Task.Run(LanguageFit.WarmUp);
-        TypeCatalog.Add(typeof(Program).Assembly);
         return Application.Run(options with { BeforeSplash = () => BeforeSplash(options.Name), BeforeFirstScene = BeforeFirstScene });
     }
 

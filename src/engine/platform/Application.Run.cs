@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -6,7 +7,11 @@ public static partial class Application
 {
     private const int Failure = 1;
 
+    /// <summary>The file in the user's folder that lists what the last start compiled.</summary>
+    internal const string StartProfile = "start.jitprofile";
+
     private static volatile bool errorWasLogged;
+    private static bool isProfiling;
     private static int signals;
 
     /// <summary>Raised when the window gains or loses the keyboard's focus.</summary>
@@ -53,6 +58,7 @@ public static partial class Application
             RunFrames(options.Seconds ?? double.PositiveInfinity);
             if (options.Screenshot is { } path)
                 AtomicFile.Write(path, Window.Device!.Read(null).ToPng());
+            Present();
         }
         catch (Exception error) when (error is DisplayException or IOException or UnauthorizedAccessException)
         {
@@ -73,19 +79,29 @@ public static partial class Application
         string userData = Environment.GetFolderPath(
             Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         DataFolder = Directory.CreateDirectory(options.DataFolder ?? Path.Combine(userData, options.Name)).FullName;
+
+        // Most of a start is code compiled on first use. The runtime lists what this start compiles up to its first frame,
+        // and at the next start compiles that on a spare core ahead of the main thread, much of it while the window opens.
+        ProfileOptimization.SetProfileRoot(DataFolder);
+        ProfileOptimization.StartProfile(StartProfile);
+        isProfiling = true;
         (PackageFolder, CommandLine, Window.Title) = (Path.GetFullPath(options.PackageFolder), options.CommandLine, options.Name);
         foreach (string folder in options.BuiltInFolders.Append(Path.Combine(PackageFolder, "builtin")))
             BuiltIn.Resources.Mount(folder);
         options.BeforeSplash.Raise();
 
+        // Opening the window is mostly waiting, during which the first scene's pictures are decoded.
+        ScenePictures? pictures = ScenePictures.Begin(options.FirstScene);
+
         Window.Open(options.Size, options.Headless);
         if (BuiltIn.Resources.Load<PipelineSettings>(PipelineSettings.ResourceName) is { } settings)
             Pipeline.Configure(settings);
         options.BeforeFirstScene.Raise();
+        pictures?.Finish();
         Scenes.Load(options.FirstScene);
     }
 
-    // The last frame is not presented, which leaves it there to be read.
+    // The last frame is presented only once it has been read.
     private static void RunFrames(double seconds)
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
@@ -101,9 +117,21 @@ public static partial class Application
             if (HasQuit)
                 return;
 
-            Window.Present();
+            Present();
             pacer.Wait();
         }
+    }
+
+    private static void Present()
+    {
+        if (isProfiling)
+        {
+            // The list ends with the first frame. Writing it takes the runtime's compile lock for tens of milliseconds, which
+            // at the exit would hold up the process, and here goes by while the main thread waits for the frame to be shown.
+            isProfiling = false;
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => ProfileOptimization.StartProfile(null), null);
+        }
+        Window.Present();
     }
 
     // A second signal finds a frame that does not end, and is left to kill the process.
