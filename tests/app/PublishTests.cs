@@ -24,14 +24,19 @@ public sealed class PublishTests(PublishedClient published) : IClassFixture<Publ
         // Without this the host looks for an installed .NET, though the runtime lies beside it.
         Assert.Contains("includedFrameworks", File.ReadAllText(Path.Combine(published.Folder, "valdoria.runtimeconfig.json")));
 
-        // The package's written built-in resources are the ones that every installation starts with.
+        // The package's built-in resources are the written ones that every installation starts with, and the pictures and
+        // sound drawn for the boot scene, the message box and the log console: the same bytes that the sample's art holds.
         string builtIn = Repository.PathTo("sample/content/builtin");
         string[] written = PublishedClient.Files(builtIn);
+        string[] drawn = ["Skin.png", "Skin.png.json", "bg_kaiping.png", "click.wav", "icon.png", "img_loading.png", "splash_steam.png"];
         Assert.Equal(
-            [.. written.Select(file => "builtin/" + file).Append("builtin/Version.bytes").Order(StringComparer.Ordinal)],
+            [.. written.Concat(drawn).Append("Version.bytes").Select(file => "builtin/" + file).Order(StringComparer.Ordinal)],
             files.Where(IsBuiltIn));
         Assert.All(written, file => Assert.Equal(
             File.ReadAllBytes(Path.Combine(builtIn, file)), File.ReadAllBytes(Path.Combine(published.Folder, "builtin", file))));
+        Assert.All(drawn, file => Assert.Equal(
+            File.ReadAllBytes(TestHost.PlainSample.Content.FindBuiltIn(file)!),
+            File.ReadAllBytes(Path.Combine(published.Folder, "builtin", file))));
 
         // Nothing that the sample brings: its scripts, its art, its server and its launcher.
         string[] sampleNames =
@@ -58,10 +63,18 @@ public sealed class PublishTests(PublishedClient published) : IClassFixture<Publ
         Directory.CreateDirectory(folder["unrelated"]);
         string[] command = [Path.Combine(copy, "valdoria"), "--headless", "--size", "640x360", "--data", folder["data"]];
 
+        // Bare, in an empty environment, it shows its start screen and the box that says the server cannot be reached.
+        using (var bare = new RunningProgram(null, folder["unrelated"], ["env", "-i", .. command]))
+        {
+            bare.WaitUntil(() => bare.HasPrinted("The configuration could not be fetched: "));
+            Assert.False(bare.EndsWithin(TimeSpan.FromSeconds(1)));
+            Assert.StartsWith(
+                "error: The configuration could not be fetched: ",
+                Assert.Single(bare.Lines, line => line.StartsWith("error", StringComparison.Ordinal)));
+        }
+
         // The sample is a game of its own: its built-in art and map lie under the package's resources.
         string[] sampleArt = ["--builtin", Path.GetDirectoryName(TestHost.PlainSample.Content.FindBuiltIn("Skin.png"))!];
-        using (var unconfigured = new RunningProgram(null, folder["unrelated"], [.. command, .. sampleArt]))
-            unconfigured.WaitUntil(() => unconfigured.HasPrinted("The configuration could not be fetched: "));
 
         using SampleServers servers = SampleServers.Start();
         using var resources = new ResourceServer();
@@ -73,6 +86,24 @@ public sealed class PublishTests(PublishedClient published) : IClassFixture<Publ
         Assert.Equal(packs, resources.TakePackRequests());
         Assert.DoesNotContain(program.Lines, line => line.StartsWith("error", StringComparison.Ordinal));
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder["unrelated"]));
+    }
+
+    [Theory]
+    [InlineData("img_loading.png")]
+    [InlineData("Skin.png")]
+    [InlineData("Initialize.scene")]
+    public void A_package_whose_boot_scene_cannot_load_says_so_and_ends_with_a_failure(string missing)
+    {
+        string copy = folder["Valdoria"];
+        published.CopyTo(copy);
+        File.Delete(Path.Combine(copy, "builtin", missing));
+
+        using var program = new RunningProgram(null, [Path.Combine(copy, "valdoria"), "--headless", "--data", folder["data"]]);
+        Assert.Equal(1, program.WaitForExit());
+        Assert.Contains(
+            $"The program cannot start: the boot scene 'Initialize' did not load from the built-in resources in {copy}/builtin.",
+            program.Lines);
+        Assert.Contains(program.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal) && line.Contains(Path.GetFileNameWithoutExtension(missing)));
     }
 
     /// <summary>What a player does to play on given servers: the configuration address, and where the game's servers are.</summary>

@@ -1,7 +1,10 @@
 /// <summary>The entry point.</summary>
 internal static class Program
 {
+    private const int CannotStart = 1;
     private const int BadUsage = 2;
+
+    private static bool booted;
 
     private static int Main(string[] args)
     {
@@ -20,7 +23,8 @@ internal static class Program
         TypeCatalog.Add(typeof(Program).Assembly);
         _ = Task.Run(FontFace.WarmUp);
         _ = Task.Run(LanguageFit.WarmUp);
-        return Application.Run(options with { BeforeSplash = () => BeforeSplash(options.Name), BeforeFirstScene = BeforeFirstScene });
+        int code = Application.Run(options with { BeforeSplash = () => BeforeSplash(options.Name), BeforeFirstScene = BeforeFirstScene });
+        return booted ? code : CannotStart;
     }
 
     private static void BeforeSplash(string productName)
@@ -34,5 +38,19 @@ internal static class Program
     {
         ApplicationEx.RunOnStart();
         tovl.JarABStream.OnInitialized();
+        Frame.End.Post(QuitUnlessBooted);
+    }
+
+    // The boot scene opens in the first frame. Without it the window would stay empty, with nothing a player could do.
+    private static void QuitUnlessBooted()
+    {
+        booted = Scenes.IsLoaded(StartUp.BootScene);
+        if (booted)
+            return;
+
+        string builtIn = Path.Combine(Application.PackageFolder, "builtin");
+        Console.Error.WriteLine(
+            $"The program cannot start: the boot scene '{StartUp.BootScene}' did not load from the built-in resources in {builtIn}.");
+        Application.QuitNow();
     }
 }
