@@ -10,6 +10,7 @@ internal sealed class RunningProgram : IDisposable
 
     private readonly Process process;
     private readonly List<string> lines = [];
+    private readonly List<string> errorLines = [];
 
     /// <summary>Starts a command on an X display, or with none on no display at all.</summary>
     public RunningProgram(string? display, params string[] command)
@@ -19,8 +20,8 @@ internal sealed class RunningProgram : IDisposable
         start.Environment["WAYLAND_DISPLAY"] = start.Environment["XDG_RUNTIME_DIR"] = start.Environment["SDL_VIDEO_DRIVER"] = null;
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         process = Process.Start(start)!;
-        process.OutputDataReceived += Collect;
-        process.ErrorDataReceived += Collect;
+        process.OutputDataReceived += (_, output) => Collect(output, lines);
+        process.ErrorDataReceived += (_, output) => Collect(output, lines, errorLines);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
@@ -32,6 +33,12 @@ internal sealed class RunningProgram : IDisposable
     public string[] Lines
     {
         get { lock (lines) return [.. lines]; }
+    }
+
+    /// <summary>What it has printed so far on its standard error.</summary>
+    public string[] ErrorLines
+    {
+        get { lock (lines) return [.. errorLines]; }
     }
 
     public bool HasPrinted(string text) => Array.Exists(Lines, line => line.Contains(text, StringComparison.Ordinal));
@@ -69,11 +76,14 @@ internal sealed class RunningProgram : IDisposable
 
     private TimeoutException Failure(string what) => new($"{what}. Its output ends:\n{string.Join('\n', Lines.TakeLast(20))}");
 
-    private void Collect(object sender, DataReceivedEventArgs output)
+    private void Collect(DataReceivedEventArgs output, params ReadOnlySpan<List<string>> into)
     {
         if (output.Data is null)
             return;
         lock (lines)
-            lines.Add(output.Data);
+        {
+            foreach (List<string> list in into)
+                list.Add(output.Data);
+        }
     }
 }
