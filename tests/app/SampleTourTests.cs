@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tests;
 
 /// <summary>The whole sample, played through in one run of <c>./run</c>: every scene, a restart and the quit.</summary>
@@ -13,7 +11,8 @@ public sealed class SampleTourTests
     // which runs once for each script host.
     private const string Guide = """
         local Sample = require('Sample')
-        local open, menu = Sample.Open, Sample.Menu
+        local Session = require('Session')
+        local open, menu, logIn = Sample.Open, Sample.Menu, Session.LogIn
 
         -- Says so a few frames later, once what stands has also reached the screen.
         local function tell(text)
@@ -42,6 +41,11 @@ public sealed class SampleTourTests
             end)
         end
 
+        function Session.LogIn(...)
+            print('Tour: logging in')
+            logIn(...)
+        end
+
         Host.TimeScheduler.Schedule(function()
             if Host.Engine.Input.KeyWentDown(Host.Engine.Key.F5) then
                 print('Tour: restarting')
@@ -62,10 +66,10 @@ public sealed class SampleTourTests
     private static readonly (string Scene, int X, int Y)[] Cards =
         [("world", 280, 446), ("battle", 640, 446), ("report", 1000, 446), ("fog", 280, 594), ("prototype", 640, 594), ("gallery", 1000, 594)];
 
-    private static readonly (int X, int Y) NameField = (780, 480), Enter = (640, 550), Back = (70, 34), Quit = (1214, 38);
+    private static readonly (int X, int Y) Enter = (640, 550), Back = (70, 34), Quit = (1214, 38);
 
-    /// <summary>How long a click or a key is given to show its effect before it is tried again, as a player would.</summary>
-    private static readonly TimeSpan Response = TimeSpan.FromSeconds(8);
+    /// <summary>How long the quit is given to end the program before it is clicked again.</summary>
+    private static readonly TimeSpan Response = TimeSpan.FromSeconds(10);
 
     [Fact]
     public void A_player_visits_every_scene_restarts_and_quits_and_nothing_is_logged_as_an_error()
@@ -87,7 +91,8 @@ public sealed class SampleTourTests
             Do(() => desktop.Click(window, x, y), $"Tour: opening {scene}");
             program.WaitUntil(() => program.HasPrinted($"Tour: {scene} stands"));
             pictures[scene] = desktop.Capture();
-            Do(() => desktop.Click(window, Back.X, Back.Y), "Tour: the menu stands", ++visits);
+            Do(() => desktop.Click(window, Back.X, Back.Y), "Tour: opening the menu", ++visits);
+            program.WaitUntil(() => Count(program.Lines, "Tour: the menu stands") >= visits);
             pictures.TryAdd("menu", desktop.Capture());
         }
 
@@ -110,27 +115,12 @@ public sealed class SampleTourTests
         void LogIn(int visit)
         {
             program.WaitUntil(() => Count(program.Lines, "Tour: ready") >= visit);
-            desktop.Click(window, NameField.X, NameField.Y);
-            Do(() => desktop.Click(window, Enter.X, Enter.Y), "Logged in as", visit);
+            Do(() => desktop.Click(window, Enter.X, Enter.Y), "Tour: logging in", visit);
+            program.WaitUntil(() => Count(program.Lines, "Logged in as") >= visit);
         }
 
-        // Acts, and acts again while the program shows no sign of it, as a player does when a click seems lost.
-        void Do(Action act, string sign, int times = 1)
-        {
-            var since = Stopwatch.StartNew();
-            act();
-            program.WaitUntil(() =>
-            {
-                if (Count(program.Lines, sign) >= times)
-                    return true;
-                if (since.Elapsed > Response)
-                {
-                    act();
-                    since.Restart();
-                }
-                return false;
-            });
-        }
+        // Each sign is printed as the act is heard, so an act is repeated only when it was lost.
+        void Do(Action act, string sign, int times = 1) => program.Retry(act, () => Count(program.Lines, sign) >= times);
     }
 
     private static bool IsError(string line) => line.StartsWith("error", StringComparison.Ordinal);

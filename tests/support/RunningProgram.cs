@@ -56,6 +56,32 @@ internal sealed class RunningProgram : IDisposable
         }
     }
 
+    /// <summary>
+    /// Acts, and acts again while what it should bring about does not hold, as a person does when a click seems lost.
+    /// </summary>
+    /// <remarks>
+    /// Not at once, and each time later: an act repeated before the program has answered the first lands on whatever the
+    /// first brought up, and a busy machine answers slowly.
+    /// </remarks>
+    public void Retry(Action act, Func<bool> condition)
+    {
+        var since = Stopwatch.StartNew();
+        var pause = TimeSpan.FromSeconds(5);
+        act();
+        WaitUntil(() =>
+        {
+            if (condition())
+                return true;
+            if (since.Elapsed > pause)
+            {
+                act();
+                pause *= 2;
+                since.Restart();
+            }
+            return false;
+        });
+    }
+
     /// <summary>Waits for its end and gives its exit code.</summary>
     public int WaitForExit()
     {
