@@ -47,11 +47,7 @@ public sealed class ProgramPlayTests
                 ClickUntil($"closed {visit}", 70, 34);
             }
 
-            void ClickUntil(string line, int x, int y) => program.WaitUntil(() =>
-            {
-                desktop.Click(window, x, y);
-                return program.HasPrinted(line);
-            });
+            void ClickUntil(string line, int x, int y) => program.Retry(() => desktop.Click(window, x, y), () => program.HasPrinted(line));
         });
         Assert.Equal([second.Rows.Single(row => row.name == "assets/luabytes").hash], client.Server.TakePackRequests());
         Assert.Equal("Wanderer42", account);

@@ -41,10 +41,16 @@ public sealed class UpdaterTests : IDisposable
         PackSet newer = Publish("1.0.1");
         (long Done, long All) progress = default;
         float fastest = 0;
+        bool begun = false;
+
+        // The download takes a hundredth of a second, once. Moved at every report, the clock would count the frames spent
+        // waiting on a busy machine for the loopback server as so many hundredths, and soon call the download stalled.
         updater.onUpdateProgress = (done, all, speed) =>
         {
             (progress, fastest) = ((done, all), Math.Max(fastest, speed));
-            host.Clock.Advance(0.01);
+            if (!begun)
+                host.Clock.Advance(0.01);
+            begun = true;
         };
 
         long now = DateTimeEx.Since1970Seconds();

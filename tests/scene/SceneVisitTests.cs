@@ -59,16 +59,21 @@ public sealed class SceneVisitTests : IDisposable
     [Fact]
     public void A_restart_opens_the_world_again_and_leaves_nothing_behind()
     {
-        Usage? before = null;
+        Usage? before = null, now = null;
         for (int start = 0; start < Visits; start++)
         {
             StartUp.Restart();
             host.Step(2);
+
+            // How many labels, and so GPU objects, the world has made when its first army stands follows the live server.
+            // So they are counted here, where the last world has gone and the next is yet to come.
+            int gpuObjects = Usage.Now().GpuObjects;
             host.RunUntil(IsPlaying);
+            now = Usage.Now() with { GpuObjects = gpuObjects };
             if (start == WarmUp)
-                before = Usage.Now();
+                before = now;
         }
-        Usage.Now().AssertNoGrowthSince(before!);
+        now!.AssertNoGrowthSince(before!);
         Assert.Empty(host.TakeErrors());
     }
 

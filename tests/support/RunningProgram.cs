@@ -10,6 +10,7 @@ internal sealed class RunningProgram : IDisposable
 
     private readonly Process process;
     private readonly List<string> lines = [];
+    private readonly List<string> errorLines = [];
 
     /// <summary>Starts a command on an X display, or with none on no display at all.</summary>
     public RunningProgram(string? display, params string[] command)
@@ -30,8 +31,8 @@ internal sealed class RunningProgram : IDisposable
         start.Environment["WAYLAND_DISPLAY"] = start.Environment["XDG_RUNTIME_DIR"] = start.Environment["SDL_VIDEO_DRIVER"] = null;
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         process = Process.Start(start)!;
-        process.OutputDataReceived += Collect;
-        process.ErrorDataReceived += Collect;
+        process.OutputDataReceived += (_, output) => Collect(output, lines);
+        process.ErrorDataReceived += (_, output) => Collect(output, lines, errorLines);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
@@ -43,6 +44,12 @@ internal sealed class RunningProgram : IDisposable
     public string[] Lines
     {
         get { lock (lines) return [.. lines]; }
+    }
+
+    /// <summary>What it has printed so far on its standard error.</summary>
+    public string[] ErrorLines
+    {
+        get { lock (lines) return [.. errorLines]; }
     }
 
     public bool HasPrinted(string text) => Array.Exists(Lines, line => line.Contains(text, StringComparison.Ordinal));
@@ -58,6 +65,32 @@ internal sealed class RunningProgram : IDisposable
             if (ended || waited.Elapsed > Patience)
                 throw Failure("The condition never held");
         }
+    }
+
+    /// <summary>
+    /// Acts, and acts again while what it should bring about does not hold, as a person does when a click seems lost.
+    /// </summary>
+    /// <remarks>
+    /// Not at once, and each time later: an act repeated before the program has answered the first lands on whatever the
+    /// first brought up, and a busy machine answers slowly.
+    /// </remarks>
+    public void Retry(Action act, Func<bool> condition)
+    {
+        var since = Stopwatch.StartNew();
+        var pause = TimeSpan.FromSeconds(5);
+        act();
+        WaitUntil(() =>
+        {
+            if (condition())
+                return true;
+            if (since.Elapsed > pause)
+            {
+                act();
+                pause *= 2;
+                since.Restart();
+            }
+            return false;
+        });
     }
 
     /// <summary>Waits for its end and gives its exit code.</summary>
@@ -80,11 +113,14 @@ internal sealed class RunningProgram : IDisposable
 
     private TimeoutException Failure(string what) => new($"{what}. Its output ends:\n{string.Join('\n', Lines.TakeLast(20))}");
 
-    private void Collect(object sender, DataReceivedEventArgs output)
+    private void Collect(DataReceivedEventArgs output, params ReadOnlySpan<List<string>> into)
     {
         if (output.Data is null)
             return;
         lock (lines)
-            lines.Add(output.Data);
+        {
+            foreach (List<string> list in into)
+                list.Add(output.Data);
+        }
     }
 }
