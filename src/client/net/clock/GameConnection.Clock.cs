@@ -13,7 +13,7 @@ public sealed partial class GameConnection
     public long ServerTimeDelta { get => Volatile.Read(ref field); private set => Volatile.Write(ref field, value); }
 
     /// <summary>The server's time in Unix milliseconds.</summary>
-    public long GetServerMillSeconds() => LocalClock.Milliseconds - ServerTimeDelta;
+    public long GetServerMillSeconds() => DateTimeEx.Since1970MilSeconds() - ServerTimeDelta;
 
     /// <summary>The server's time in Unix seconds, with the fraction.</summary>
     public double GetServerMillSeconds2() => GetServerMillSeconds() * SecondsPerMillisecond;
@@ -34,7 +34,7 @@ public sealed partial class GameConnection
         if (!reply.HasClientTimestamp || !reply.HasServerMsec)
             return;
 
-        long now = LocalClock.Milliseconds;
+        long now = DateTimeEx.Since1970MilSeconds();
         int half = (int)MathF.Floor((now - reply.ClientTimestamp) * 0.5f);
 
         // The quicker a reply, the less its two ways can differ, and the better it tells the server's time.

@@ -23,5 +23,5 @@ internal sealed class HeartbeatTimer(Connection connection)
     }
 
     public void syncTime() =>
-        connection.Send(Commands.Heartbeat, new ping_req { ClientTimestamp = LocalClock.Milliseconds }.ToByteArray());
+        connection.Send(Commands.Heartbeat, new ping_req { ClientTimestamp = DateTimeEx.Since1970MilSeconds() }.ToByteArray());
 }

@@ -4,7 +4,7 @@ namespace Network;
 internal sealed class TempReciver(Action<Pack>? reciver, EngineObject? obj)
 {
     private readonly WeakReference<EngineObject>? refObj = obj.Exists() ? new(obj) : null;
-    private readonly long time = LocalClock.Milliseconds;
+    private readonly long time = DateTimeEx.Since1970MilSeconds();
 
     public void Invoke(Pack pack)
     {
@@ -12,7 +12,7 @@ internal sealed class TempReciver(Action<Pack>? reciver, EngineObject? obj)
             reciver?.Invoke(pack);
     }
 
-    public bool isTimeout(int milSecond) => LocalClock.Milliseconds - time > milSecond;
+    public bool isTimeout(int milSecond) => DateTimeEx.Since1970MilSeconds() - time > milSecond;
 
     private EngineObject? GetRefObj() => refObj is not null && refObj.TryGetTarget(out EngineObject? target) ? target : null;
 }
