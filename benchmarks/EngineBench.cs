@@ -34,7 +34,13 @@ internal sealed class EngineBench : IBench
         yield return Measure.AtMost(1.2, "10,000 moving sprites against a bare instanced draw", times[0], times[1], "ms");
         yield return Measure.AtMost(1, "10,000 moving sprites against MonoGame's SpriteBatch", times[0], times[2], "ms");
         yield return Measure.Limit(1, "10,000 moving sprites: draw calls", RenderStats.DrawCalls, "draws");
+
+        // Alone, as it is counted: in the comparison the bare draw went between its frames, and the first frames alone
+        // still take paths of the device that it had not taken yet.
+        for (int i = 0; i < 3; i++)
+            Frame();
         yield return Measure.Limit(0, "10,000 moving sprites: allocated a frame", Timing.BytesPerRun(30, Frame), "B");
+        yield return Measure.Limit(1, "10,000 moving sprites: pixels unlike MonoGame's", PercentUnlike(host.Capture(), peer.Capture()), "%");
 
         void Frame()
         {
@@ -46,6 +52,15 @@ internal sealed class EngineBench : IBench
             host.Step();
             Window.Present();
         }
+    }
+
+    // A race is fair only over the same picture. Rounding moves a sprite's edge across a pixel's centre here and there.
+    private static double PercentUnlike(Picture ours, Picture theirs)
+    {
+        int unlike = 0;
+        for (int i = 0; i < ours.Pixels.Length; i++)
+            unlike += ours.Pixels[i].IsNear(theirs.Pixels[i]) ? 0 : 1;
+        return 100.0 * unlike / ours.Pixels.Length;
     }
 
     // Without a renderer, whose clearing of the screen would hide any cost. The rounds take turns against busy spells.

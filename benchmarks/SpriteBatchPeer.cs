@@ -4,10 +4,13 @@ using Xna = Microsoft.Xna.Framework;
 namespace Benchmarks;
 
 /// <summary>The same quads through MonoGame's SpriteBatch. It lives on a thread of its own, to have its own OpenGL context.</summary>
+/// <remarks>Its rows run from the top, so it draws the picture and the quads upside down to show what the engine shows.</remarks>
 internal sealed partial class SpriteBatchPeer
 {
     private readonly SemaphoreSlim asked = new(0);
     private readonly SemaphoreSlim answered = new(0);
+    private Picture? captured;
+    private bool capturing;
 
     /// <summary>Each frame draws the rectangles as they are then.</summary>
     public SpriteBatchPeer(Picture picture, Rect[] quads)
@@ -22,6 +25,15 @@ internal sealed partial class SpriteBatchPeer
     {
         asked.Release();
         answered.Wait();
+    }
+
+    /// <summary>Draws a frame and reads it back, the bottom row first.</summary>
+    public Picture Capture()
+    {
+        capturing = true;
+        Frame();
+        capturing = false;
+        return captured!;
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
@@ -39,8 +51,9 @@ internal sealed partial class SpriteBatchPeer
         Xna.Graphics.GraphicsDevice device = manager.GraphicsDevice;
         var batch = new Xna.Graphics.SpriteBatch(device);
         var texture = new Xna.Graphics.Texture2D(device, picture.Width, picture.Height);
-        texture.SetData(picture.Bytes);
-        device.SetRenderTarget(new Xna.Graphics.RenderTarget2D(device, Screen.Width, Screen.Height));
+        texture.SetData((picture with { Bytes = [.. picture.Bytes] }).Flip().Bytes);
+        var target = new Xna.Graphics.RenderTarget2D(device, Screen.Width, Screen.Height);
+        device.SetRenderTarget(target);
 
         while (true)
         {
@@ -49,9 +62,18 @@ internal sealed partial class SpriteBatchPeer
             device.Clear(Xna.Color.Black);
             batch.Begin(blendState: Xna.Graphics.BlendState.NonPremultiplied);
             foreach (Rect quad in quads)
-                batch.Draw(texture, new Xna.Vector2(quad.X, quad.Y), Xna.Color.White);
+                batch.Draw(texture, new Xna.Vector2(quad.X, Screen.Height - quad.Top), Xna.Color.White);
             batch.End();
             Finish();
+            if (capturing)
+                captured = ReadBack(target);
         }
+    }
+
+    private static Picture ReadBack(Xna.Graphics.RenderTarget2D target)
+    {
+        var bytes = new byte[target.Width * target.Height * 4];
+        target.GetData(bytes);
+        return new Picture(target.Width, target.Height, bytes).Flip();
     }
 }

@@ -71,9 +71,7 @@ public sealed class GraphicsDrawingTests : IDisposable
         Assert.Equal(Red, Shown());
         Assert.Equal(1, RenderStats.DrawCalls);
 
-        MeshRenderer wall = new SceneObject("Wall").AddComponent<MeshRenderer>();
-        (wall.Mesh, wall.SharedMaterial) = (Mesh.Quad, new Material("Solid") { Color = Blue.ToColor() });
-        (wall.Transform.Position, wall.Transform.LocalScale) = (new Vector3(0, 0, -2), new Vector3(40));
+        Wall(Blue, new Vector3(0, 0, -2));
         Assert.Equal(Blue, Shown());
 
         Color32 Shown()
@@ -81,6 +79,48 @@ public sealed class GraphicsDrawingTests : IDisposable
             host.Step();
             return host.PixelAt(5, 5);
         }
+    }
+
+    [Fact]
+    public void A_texture_keeps_its_depth_from_frame_to_frame_until_a_camera_clears_it()
+    {
+        var target = new RenderTexture(20, 20);
+        Camera camera = host.AddPixelCamera();
+        camera.Target = target;
+        Square(Green).Transform.Position = new Vector3(50, 30, 0);
+        MeshRenderer wall = Wall(Red, new Vector3(50, 30, -2));
+
+        Assert.Equal(Red, Shown(CameraClear.Color));
+        wall.Enabled = false;
+        Assert.Equal(Red, Shown(CameraClear.Nothing));
+        (wall.Enabled, wall.Transform.Position) = (true, new Vector3(50, 30, 2));
+        Assert.Equal(Green, Shown(CameraClear.Depth));
+
+        Color32 Shown(CameraClear clear)
+        {
+            camera.Clear = clear;
+            host.Step();
+            return host.Capture(target)[10, 10];
+        }
+    }
+
+    [Fact]
+    public void A_clipped_clear_frees_only_its_part_of_the_depth()
+    {
+        var target = new RenderTexture(20, 20);
+        var list = new CommandList();
+        list.SetTarget(target);
+        list.SetView(Matrix4x4.Identity, Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, 20, 0, 20, -10, 10));
+        list.Clear(Black.ToColor());
+        list.DrawMesh(Mesh.Quad, Cover(z: -1), new Material("Solid") { Color = Red.ToColor() });
+        list.SetClip(new Rect(0, 0, 10, 20));
+        list.Clear(null);
+        list.SetTarget(target);
+        list.DrawMesh(Mesh.Quad, Cover(z: 0), new Material("Sprite"));
+        list.Execute();
+        Assert.Equal([Color32.White, Red], Array.ConvertAll([5, 15], x => host.Capture(target)[x, 10]));
+
+        static Matrix4x4 Cover(float z) => Maths.Compose(new Vector3(10, 10, z), Quaternion.Identity, new Vector3(20));
     }
 
     [Fact]
@@ -225,6 +265,14 @@ public sealed class GraphicsDrawingTests : IDisposable
         SpriteRenderer square = new SceneObject("Square").AddComponent<SpriteRenderer>();
         (square.Sprite, square.Color) = (new Sprite(Texture.White, new Rect(0, 0, 1, 1), new Vector2(0.5f), 0.05f), color.ToColor());
         return square;
+    }
+
+    private static MeshRenderer Wall(Color32 color, Vector3 position)
+    {
+        MeshRenderer wall = new SceneObject("Wall").AddComponent<MeshRenderer>();
+        (wall.Mesh, wall.SharedMaterial) = (Mesh.Quad, new Material("Solid") { Color = color.ToColor() });
+        (wall.Transform.Position, wall.Transform.LocalScale) = (position, new Vector3(40));
+        return wall;
     }
 
     private Material TintedMaterial()

@@ -100,8 +100,19 @@ internal sealed unsafe partial class GlDevice
         // Again, because reading a render texture that was never drawn into makes and binds its framebuffer.
         BindTarget();
         ShaderPass pass = shader.Passes[command.Pass];
-        SetState(aim.IgnoresDepth ? pass.State with { Depth = DepthUse.Off } : pass.State);
+        SetState(EffectiveState(pass.State));
         return pass;
+    }
+
+    // Until something writes depth after a clear, a test against it passes everywhere, and on a software renderer it
+    // would still cost a read of the depth buffer for every pixel drawn.
+    private PassState EffectiveState(PassState wanted)
+    {
+        if (aim.IgnoresDepth || (wanted.Depth == DepthUse.Test && DepthIsBlank))
+            return wanted with { Depth = DepthUse.Off };
+        if ((wanted.Depth & DepthUse.Write) != 0)
+            DepthIsBlank = false;
+        return wanted;
     }
 
     private void SetUniforms(GlProgram program, ReadOnlySpan<ShaderValue> given, Material material, Texture? mainTexture)

@@ -18,6 +18,10 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     private Aim aim = new() { View = Matrix4x4.Identity, Clip = Matrix4x4.Identity };
     private bool targetIsBound;
 
+    /// <summary>Whether the window's depth holds the clear value everywhere; see <see cref="GlTexture.DepthIsBlank"/>.</summary>
+    /// <remarks>Good within a frame only: a swap leaves the window's depth undefined, and every frame clears it first.</remarks>
+    private bool windowDepthIsBlank;
+
     public GlDevice(GL gl, bool isOffscreen)
     {
         Gl = gl;
@@ -72,6 +76,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     {
         (aim.Target, aim.Scissor) = (null, null);
         BindTarget();
+        DepthIsBlank = false;
         (state, targetIsBound) = (null, false);
     }
 
@@ -80,17 +85,44 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     /// <summary>After something else was bound in the target's place.</summary>
     public void ForgetTarget() => targetIsBound = false;
 
-    /// <summary>Clears the depth of whatever is bound and, when a colour is given, fills it.</summary>
-    public void ClearBound(Color? color)
+    /// <summary>Clears the depth of whatever is bound, unless told that it is blank, and fills it when a colour is given.</summary>
+    public void ClearBound(Color? color, bool depth = true)
     {
-        state = null;
-        Gl.DepthMask(true);
         if (color is { } fill)
             Gl.ClearColor(fill.R, fill.G, fill.B, fill.A);
-        Gl.Clear(ClearBufferMask.DepthBufferBit | (color is null ? 0 : ClearBufferMask.ColorBufferBit));
+        if (depth)
+        {
+            state = null;
+            Gl.DepthMask(true);
+        }
+        ClearBufferMask buffers = (depth ? ClearBufferMask.DepthBufferBit : 0) | (color is null ? 0 : ClearBufferMask.ColorBufferBit);
+        if (buffers != 0)
+            Gl.Clear(buffers);
     }
 
     private static Int2 SizeOf(RenderTexture? target) => target?.Size ?? Screen.Size;
+
+    /// <summary>Whether the bound target's depth holds the clear value everywhere.</summary>
+    private bool DepthIsBlank
+    {
+        get => (aim.Target ?? offscreen) is { } texture ? ResidentOf(texture).DepthIsBlank : windowDepthIsBlank;
+        set
+        {
+            if ((aim.Target ?? offscreen) is { } texture)
+                ResidentOf(texture).DepthIsBlank = value;
+            else
+                windowDepthIsBlank = value;
+        }
+    }
+
+    // A texture keeps its depth from frame to frame, so blank depth needs no clearing; the window's is cleared always.
+    // A clipped clear leaves the rest of the depth as it was.
+    private void Clear(Color? color)
+    {
+        bool persists = aim.Target is not null || offscreen is not null;
+        ClearBound(color, depth: !(persists && DepthIsBlank));
+        DepthIsBlank |= aim.Scissor is null;
+    }
 
     private void Run(CommandList list, in Command command)
     {
@@ -106,7 +138,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
                 Copy(list, command);
                 break;
             case CommandKind.Clear when BindTarget():
-                ClearBound(command.KeepsColor ? null : Color.FromVector(list.Vectors[command.FirstVector]));
+                Clear(command.KeepsColor ? null : Color.FromVector(list.Vectors[command.FirstVector]));
                 break;
             case CommandKind.SetTarget:
                 (aim.Target, aim.Scissor, aim.IgnoresDepth, targetIsBound) = (command.Target, null, false, false);

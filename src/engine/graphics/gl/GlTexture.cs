@@ -33,6 +33,9 @@ internal sealed unsafe class GlTexture : GlObject
 
     public uint Framebuffer { get; }
 
+    /// <summary>Whether its depth holds the clear value everywhere, so that testing against it would pass everywhere.</summary>
+    public bool DepthIsBlank { get; set; }
+
     /// <summary>Set when the pixels changed, so that the smaller copies are made anew before they are next read.</summary>
     public bool MipmapsAreStale { get; set; }
 
@@ -102,6 +105,6 @@ internal sealed unsafe class GlTexture : GlObject
         Gl.Disable(EnableCap.ScissorTest);
         Device.ClearBound(Color.Clear);
         Device.ForgetTarget();
-        MipmapsAreStale = true;
+        (MipmapsAreStale, DepthIsBlank) = (true, true);
     }
 }
