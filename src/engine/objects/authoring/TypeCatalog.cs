@@ -13,7 +13,7 @@ internal static class TypeCatalog
 
     static TypeCatalog() => Add(typeof(TypeCatalog).Assembly);
 
-    /// <summary>Makes an assembly's types findable.</summary>
+    /// <summary>Makes an assembly's types, and the shaders embedded in it, findable.</summary>
     /// <remarks>
     /// Listing an assembly's types loads every one of them, which at the start would cost the main thread tens of
     /// milliseconds. So the listing runs on the thread pool, and the first search that comes before it is done waits for it.
