@@ -30,7 +30,7 @@ public sealed class CanvasBatchTests : IDisposable
     }
 
     [Fact]
-    public void Moved_faded_and_hidden_graphics_rewrite_their_own_vertices_as_packing_afresh_would()
+    public void Moved_faded_hidden_and_retold_graphics_rewrite_their_own_vertices_as_packing_afresh_would()
     {
         var group = host.AddUI<CanvasGroup>(canvas, new(0, 0, 1280, 720));
         Transform clip = host.AddUI<Clipper>(canvas, new(600, 0, 200, 200)).Transform;
@@ -49,14 +49,17 @@ public sealed class CanvasBatchTests : IDisposable
             marker.Transform.Position = new(frame % 50 < 25 ? frame : -500, 40, 0);
             clipped.Transform.Position = new(650 + frame % 7, 60, 0);
             group.Alpha = frame % 20 == 0 ? 0.5f : 1;
+            label.Value = frame % 7 == 3 ? "Lord 12" : "Lord 11";
             host.Step();
         }
         Assert.Equal(packings, batch.Packings);
         Vertex[] moved = Packed(batch);
 
-        label.SetVerticesDirty();
+        label.Value = "Lord 1";
         host.Step();
-        Assert.Equal(packings + 1, batch.Packings);
+        label.Value = "Lord 12";
+        host.Step();
+        Assert.Equal(packings + 2, batch.Packings);
         Vertex[] packed = Packed(batch);
         Assert.Equal(packed.Length, moved.Length);
         Assert.All(packed.Zip(moved), pair =>

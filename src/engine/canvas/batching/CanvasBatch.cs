@@ -4,9 +4,10 @@ namespace Engine;
 
 /// <summary>The graphics of one canvas in drawing order, and the geometry that they add up to.</summary>
 /// <remarks>
-/// Each frame it compares every graphic with what it last drew. A graphic that only moved, faded or was clipped anew
-/// writes its own vertices where they are. Anything else, a mesh built again or a graphic added, removed or reordered,
-/// has the geometry packed again from the meshes that the graphics keep.
+/// Each frame it compares every graphic with what it last drew. A graphic that moved, faded or was clipped anew, or whose
+/// mesh was built again in the same shape, writes its own vertices where they are. Anything else, such as a mesh of
+/// another shape or a graphic added, removed or reordered, has the geometry packed again from the meshes that the
+/// graphics keep.
 /// </remarks>
 internal sealed class CanvasBatch
 {
@@ -43,12 +44,12 @@ internal sealed class CanvasBatch
         {
             Graphic graphic = entry.Graphic;
             var look = new Look(graphic.Transform.Version, graphic.Tint, entry.Scope.State);
-            isStale |= graphic.Prepare(canvasScale);
-            if (look == entry.Look)
+            bool isRebuilt = graphic.Prepare(canvasScale);
+            if (look == entry.Look && !isRebuilt)
                 continue;
 
             entry.Look = look;
-            isStale = isStale || !PackedGeometry.TryMove(graphic, look.Inherited, ref entry.Run);
+            isStale = isStale || !PackedGeometry.TryMove(graphic, look.Inherited, ref entry.Run, isRebuilt);
         }
         if (!isStale)
             return;

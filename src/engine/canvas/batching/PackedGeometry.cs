@@ -47,6 +47,7 @@ internal sealed class PackedGeometry
 
         CanvasDraw draw = DrawFor(graphic, placement.IsLarge, out run.Slot);
         (run.Draw, run.First, run.Count) = (draw, draw.Vertices.Count, mesh.VertexCount);
+        (run.Texture, run.Material, run.FirstIndex) = (graphic.DrawnTexture, MaterialOf(graphic), draw.Indices.Count);
         (run.IsLarge, run.IsCut) = (placement.IsLarge, placement.IsCut);
         Place(mesh.Vertices, draw.Vertices.Append(mesh.VertexCount), placement, ref run);
         if (placement.IsCut)
@@ -56,6 +57,7 @@ internal sealed class PackedGeometry
         }
 
         ReadOnlySpan<int> own = mesh.Indices;
+        run.IndexCount = own.Length;
         Span<int> indices = draw.Indices.Append(own.Length);
         for (int i = 0; i < indices.Length; i++)
             indices[i] = run.First + own[i];
@@ -63,11 +65,14 @@ internal sealed class PackedGeometry
     }
 
     /// <summary>
-    /// Writes again, where they are, the vertices of a graphic whose mesh is as it was packed but whose placement, tint or
-    /// clip changed. False when that would change more than its own vertices: then everything must be packed again.
+    /// Writes again, where they are, the vertices of a graphic whose placement, tint or clip changed, or whose mesh was
+    /// built again in the same shape. False when that would change more than its own vertices: then everything must be
+    /// packed again.
     /// </summary>
-    public static bool TryMove(Graphic graphic, in Inherited inherited, ref PackedRun run)
+    public static bool TryMove(Graphic graphic, in Inherited inherited, ref PackedRun run, bool isRebuilt)
     {
+        if (isRebuilt && !TryReshape(graphic, ref run))
+            return false;
         if (run.IsEmpty)
             return true;
 
@@ -87,7 +92,7 @@ internal sealed class PackedGeometry
             return false;
 
         Span<Vertex> placed = run.Draw.Vertices.Span.Slice(run.First, run.Count);
-        if (run.IsHidden || placement.Tint != run.Tint || placement.Right != run.Right || placement.Up != run.Up ||
+        if (isRebuilt || run.IsHidden || placement.Tint != run.Tint || placement.Right != run.Right || placement.Up != run.Up ||
             run.Shifts == MostShifts)
         {
             Place(graphic.Mesh.Vertices, placed, placement, ref run);
@@ -99,6 +104,35 @@ internal sealed class PackedGeometry
         foreach (ref Vertex vertex in placed)
             vertex.Position += by;
         (run.Origin, run.Shifts) = (placement.Origin, run.Shifts + 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a mesh built again can take the place of the one packed: as many vertices, the same triangles, texture and
+    /// material, as a text gets when a digit changes. Then its bounds become the run's.
+    /// </summary>
+    private static bool TryReshape(Graphic graphic, ref PackedRun run)
+    {
+        MeshBuilder mesh = graphic.Mesh;
+        if (run.Draw is null)
+        {
+            // Nothing of it was packed; it may stay so.
+            (run.Bounds, run.IsEmpty) = (mesh.Bounds, mesh.Indices.IsEmpty);
+            return true;
+        }
+
+        ReadOnlySpan<int> own = mesh.Indices;
+        bool fits = !run.IsCut && !own.IsEmpty && mesh.VertexCount == run.Count && own.Length == run.IndexCount;
+        if (!fits || graphic.DrawnTexture != run.Texture || MaterialOf(graphic) != run.Material)
+            return false;
+
+        ReadOnlySpan<int> packed = run.Draw.Indices.Span.Slice(run.FirstIndex, own.Length);
+        for (int i = 0; i < own.Length; i++)
+        {
+            if (packed[i] != run.First + own[i])
+                return false;
+        }
+        run.Bounds = mesh.Bounds;
         return true;
     }
 
@@ -143,9 +177,11 @@ internal sealed class PackedGeometry
         return true;
     }
 
+    private static Material? MaterialOf(Graphic graphic) => graphic.Material.Exists() ? graphic.Material : null;
+
     private CanvasDraw DrawFor(Graphic graphic, bool isLarge, out int slot)
     {
-        (Material? material, Texture? texture) = (graphic.Material.Exists() ? graphic.Material : null, graphic.DrawnTexture);
+        (Material? material, Texture? texture) = (MaterialOf(graphic), graphic.DrawnTexture);
         bool isAlone = drawnAlone < MostDrawnAlone && isLarge;
         bool mayJoin = drawCount > 0 && !isAlone && !lastIsAlone;
         (drawnAlone, lastIsAlone) = (drawnAlone + (isAlone ? 1 : 0), isAlone);
@@ -172,6 +208,13 @@ internal struct PackedRun
     /// <summary>None when nothing of the graphic was packed.</summary>
     public CanvasDraw? Draw;
     public int First, Count, Slot;
+
+    /// <summary>The triangles' corners in the draw's indices, unless the clip cut them.</summary>
+    public int FirstIndex, IndexCount;
+
+    /// <summary>What the draw shows the vertices with.</summary>
+    public Texture? Texture;
+    public Material? Material;
 
     /// <summary>The mesh's bounds and whether it has no triangles, as packed.</summary>
     public Rect Bounds;
