@@ -30,6 +30,65 @@ public sealed class CanvasBatchTests : IDisposable
     }
 
     [Fact]
+    public void Moved_faded_hidden_and_retold_graphics_rewrite_their_own_vertices_as_packing_afresh_would()
+    {
+        var group = host.AddUI<CanvasGroup>(canvas, new(0, 0, 1280, 720));
+        Transform clip = host.AddUI<Clipper>(canvas, new(600, 0, 200, 200)).Transform;
+        var label = host.AddUI<Text>(group.Transform, new(10, 10, 100, 30));
+        label.Value = "Lord 12";
+        var marker = host.AddUI<Image>(group.Transform, new(0, 40, 20, 20));
+        var clipped = host.AddUI<Image>(clip, new(50, 50, 20, 20));
+        CanvasBatch batch = canvas.GetComponent<Canvas>()!.Batch;
+        host.Step();
+        int packings = batch.Packings;
+
+        // More frames than the vertices are shifted for before they are placed from the mesh again.
+        for (int frame = 1; frame <= 150; frame++)
+        {
+            label.Transform.Position = new(10 + frame * 3.37f, 10 + frame * 0.71f, 0);
+            marker.Transform.Position = new(frame % 50 < 25 ? frame : -500, 40, 0);
+            clipped.Transform.Position = new(650 + frame % 7, 60, 0);
+            group.Alpha = frame % 20 == 0 ? 0.5f : 1;
+            label.Value = frame % 7 == 3 ? "Lord 12" : "Lord 11";
+            host.Step();
+        }
+        Assert.Equal(packings, batch.Packings);
+        Vertex[] moved = Packed(batch);
+
+        label.Value = "Lord 1";
+        host.Step();
+        label.Value = "Lord 12";
+        host.Step();
+        Assert.Equal(packings + 2, batch.Packings);
+        Vertex[] packed = Packed(batch);
+        Assert.Equal(packed.Length, moved.Length);
+        Assert.All(packed.Zip(moved), pair =>
+        {
+            Assert.Equal(pair.First with { Position = default }, pair.Second with { Position = default });
+            Assert.True(Vector3.Distance(pair.First.Position, pair.Second.Position) < 1e-3f, $"{pair.First} against {pair.Second}");
+        });
+    }
+
+    [Fact]
+    public void A_graphic_that_crosses_its_clip_is_packed_again_and_cut()
+    {
+        Transform clip = host.AddUI<Clipper>(canvas, new(100, 0, 100, 100)).Transform;
+        var image = host.AddUI<Image>(clip, new(10, 10, 20, 20));
+        CanvasBatch batch = canvas.GetComponent<Canvas>()!.Batch;
+        host.Step();
+        int packings = batch.Packings;
+
+        image.Transform.Position = new(195, 10, 0);
+        host.Step();
+        Assert.Equal(packings + 1, batch.Packings);
+        var list = new CommandList();
+        batch.Record(list);
+        Vector3[] corners = [.. list.Indices.ToArray().Select(index => list.Vertices[index].Position)];
+        Assert.All(corners, corner => Assert.InRange(corner.X, 100, 200));
+        Assert.Contains(corners, corner => corner.X == 200);
+    }
+
+    [Fact]
     public void Labels_that_move_and_count_down_allocate_nothing()
     {
         Text label = host.AddControl<Text>(canvas, new(0, 0, 100, 30));
@@ -112,5 +171,12 @@ public sealed class CanvasBatchTests : IDisposable
             mesh.AddTriangle(0, 1, 4);
             ArgumentOutOfRangeException.ThrowIfZero(Color.A);
         }
+    }
+
+    private static Vertex[] Packed(CanvasBatch batch)
+    {
+        var list = new CommandList();
+        batch.Record(list);
+        return list.Vertices.ToArray();
     }
 }

@@ -4,8 +4,10 @@ namespace Engine;
 
 /// <summary>The graphics of one canvas in drawing order, and the geometry that they add up to.</summary>
 /// <remarks>
-/// Each frame it compares every graphic with what it last drew. If none differs the geometry stays; else it is
-/// packed again from the meshes that the graphics keep.
+/// Each frame it compares every graphic with what it last drew. A graphic that moved, faded or was clipped anew, or whose
+/// mesh was built again in the same shape, writes its own vertices where they are. Anything else, such as a mesh of
+/// another shape or a graphic added, removed or reordered, has the geometry packed again from the meshes that the
+/// graphics keep.
 /// </remarks>
 internal sealed class CanvasBatch
 {
@@ -42,8 +44,12 @@ internal sealed class CanvasBatch
         {
             Graphic graphic = entry.Graphic;
             var look = new Look(graphic.Transform.Version, graphic.Tint, entry.Scope.State);
-            isStale |= graphic.Prepare(canvasScale) | look != entry.Look;
+            bool isRebuilt = graphic.Prepare(canvasScale);
+            if (look == entry.Look && !isRebuilt)
+                continue;
+
             entry.Look = look;
+            isStale = isStale || !PackedGeometry.TryMove(graphic, look.Inherited, ref entry.Run, isRebuilt);
         }
         if (!isStale)
             return;
@@ -51,7 +57,7 @@ internal sealed class CanvasBatch
         (isStale, Packings) = (false, Packings + 1);
         geometry.Clear();
         foreach (ref Entry entry in CollectionsMarshal.AsSpan(entries))
-            geometry.Add(entry.Graphic, entry.Look.Inherited);
+            entry.Run = geometry.Add(entry.Graphic, entry.Look.Inherited);
     }
 
     public void Record(CommandList list) => geometry.Record(list);
@@ -89,5 +95,6 @@ internal sealed class CanvasBatch
         public Graphic Graphic;
         public CanvasScope Scope;
         public Look Look;
+        public PackedRun Run;
     }
 }

@@ -8,6 +8,9 @@ internal sealed class PackedGeometry
     private const float LargeShare = 1 / 8f;
     private const int MostDrawnAlone = 4;
 
+    // Shifting vertices rounds a little each time, so every so often they are placed from the mesh again.
+    private const int MostShifts = 60;
+
     private readonly List<CanvasDraw> draws = [];
     private int drawCount;
     private int drawnAlone;
@@ -34,35 +37,103 @@ internal sealed class PackedGeometry
         drawnAlone = 0;
     }
 
-    public void Add(Graphic graphic, in Inherited inherited)
+    /// <summary>Appends a graphic's mesh to the last draw that can take it, or to a new one, and tells where it went.</summary>
+    public PackedRun Add(Graphic graphic, in Inherited inherited)
     {
-        (MeshBuilder mesh, Color tint) = (graphic.Mesh, graphic.Tint.WithAlpha(graphic.Tint.A * inherited.Alpha));
-        if (mesh.Indices.IsEmpty || tint.A == 0 || graphic.DrawnTexture is { IsDestroyed: true })
-            return;
+        MeshBuilder mesh = graphic.Mesh;
+        var run = new PackedRun { Bounds = mesh.Bounds, IsEmpty = mesh.Indices.IsEmpty };
+        if (run.IsEmpty || !TryPlace(graphic, inherited, run.Bounds, out Placement placement))
+            return run;
 
-        Matrix4x4 matrix = graphic.Transform.LocalToWorld;
-        if (graphic.SnapsToPixels)
-            matrix.Translation = Vector3.Round(matrix.Translation);
-        Rect bounds = mesh.Bounds.Transformed(matrix);
-        if (!bounds.Overlaps(inherited.Clip))
-            return;
-
-        Rect shown = bounds.Intersect(Canvases.ScreenArea);
-        CanvasDraw draw = DrawFor(graphic, shown.Width * shown.Height, out int slot);
-        int first = draw.Vertices.Count;
-        Place(mesh.Vertices, draw.Vertices.Append(mesh.VertexCount), matrix, tint, slot);
-
-        // The GPU cuts at the screen's edges by itself.
-        if (Vector2.LessThanAny(shown.Min, inherited.Clip.Min) || Vector2.GreaterThanAny(shown.Max, inherited.Clip.Max))
+        CanvasDraw draw = DrawFor(graphic, placement.IsLarge, out run.Slot);
+        (run.Draw, run.First, run.Count) = (draw, draw.Vertices.Count, mesh.VertexCount);
+        (run.Texture, run.Material, run.FirstIndex) = (graphic.DrawnTexture, MaterialOf(graphic), draw.Indices.Count);
+        (run.IsLarge, run.IsCut) = (placement.IsLarge, placement.IsCut);
+        Place(mesh.Vertices, draw.Vertices.Append(mesh.VertexCount), placement, ref run);
+        if (placement.IsCut)
         {
-            TriangleClipper.Append(mesh.Indices, first, inherited.Clip, draw.Vertices, draw.Indices);
-            return;
+            TriangleClipper.Append(mesh.Indices, run.First, inherited.Clip, draw.Vertices, draw.Indices);
+            return run;
         }
 
         ReadOnlySpan<int> own = mesh.Indices;
+        run.IndexCount = own.Length;
         Span<int> indices = draw.Indices.Append(own.Length);
         for (int i = 0; i < indices.Length; i++)
-            indices[i] = first + own[i];
+            indices[i] = run.First + own[i];
+        return run;
+    }
+
+    /// <summary>
+    /// Writes again, where they are, the vertices of a graphic whose placement, tint or clip changed, or whose mesh was
+    /// built again in the same shape. False when that would change more than its own vertices: then everything must be
+    /// packed again.
+    /// </summary>
+    public static bool TryMove(Graphic graphic, in Inherited inherited, ref PackedRun run, bool isRebuilt)
+    {
+        if (isRebuilt && !TryReshape(graphic, ref run))
+            return false;
+        if (run.IsEmpty)
+            return true;
+
+        if (!TryPlace(graphic, inherited, run.Bounds, out Placement placement))
+        {
+            // Out of sight, its triangles shrink to nothing and keep their place for when it comes back.
+            if (run.Draw is null || run.IsHidden)
+                return true;
+            if (run.IsCut)
+                return false;
+            run.Draw.Vertices.Span.Slice(run.First, run.Count).Clear();
+            run.IsHidden = true;
+            return true;
+        }
+
+        if (run.Draw is null || run.IsCut || placement.IsCut || placement.IsLarge != run.IsLarge)
+            return false;
+
+        Span<Vertex> placed = run.Draw.Vertices.Span.Slice(run.First, run.Count);
+        if (isRebuilt || run.IsHidden || placement.Tint != run.Tint || placement.Right != run.Right || placement.Up != run.Up ||
+            run.Shifts == MostShifts)
+        {
+            Place(graphic.Mesh.Vertices, placed, placement, ref run);
+            return true;
+        }
+
+        // Only the pivot moved: shifting what is there spares reading the mesh again.
+        var by = new Vector3(placement.Origin - run.Origin, 0);
+        foreach (ref Vertex vertex in placed)
+            vertex.Position += by;
+        (run.Origin, run.Shifts) = (placement.Origin, run.Shifts + 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a mesh built again can take the place of the one packed: as many vertices, the same triangles, texture and
+    /// material, as a text gets when a digit changes. Then its bounds become the run's.
+    /// </summary>
+    private static bool TryReshape(Graphic graphic, ref PackedRun run)
+    {
+        MeshBuilder mesh = graphic.Mesh;
+        if (run.Draw is null)
+        {
+            // Nothing of it was packed; it may stay so.
+            (run.Bounds, run.IsEmpty) = (mesh.Bounds, mesh.Indices.IsEmpty);
+            return true;
+        }
+
+        ReadOnlySpan<int> own = mesh.Indices;
+        bool fits = !run.IsCut && !own.IsEmpty && mesh.VertexCount == run.Count && own.Length == run.IndexCount;
+        if (!fits || graphic.DrawnTexture != run.Texture || MaterialOf(graphic) != run.Material)
+            return false;
+
+        ReadOnlySpan<int> packed = run.Draw.Indices.Span.Slice(run.FirstIndex, own.Length);
+        for (int i = 0; i < own.Length; i++)
+        {
+            if (packed[i] != run.First + own[i])
+                return false;
+        }
+        run.Bounds = mesh.Bounds;
+        return true;
     }
 
     public void Record(CommandList list)
@@ -71,21 +142,47 @@ internal sealed class PackedGeometry
             draws[i].Record(list);
     }
 
-    private static void Place(ReadOnlySpan<Vertex> source, Span<Vertex> target, in Matrix4x4 matrix, Color tint, int slot)
+    private static void Place(ReadOnlySpan<Vertex> source, Span<Vertex> target, in Placement placement, ref PackedRun run)
     {
-        (Vector2 right, Vector2 up, Vector2 origin) = (matrix.X.AsVector2(), matrix.Y.AsVector2(), matrix.W.AsVector2());
-        bool isTinted = tint != Color.White;
+        (Vector2 right, Vector2 up, Vector2 origin, Color tint) = (placement.Right, placement.Up, placement.Origin, placement.Tint);
+        (int slot, bool isTinted) = (run.Slot, tint != Color.White);
         for (int i = 0; i < source.Length; i++)
         {
             (Vector3 position, Color32 color, Vector2 uv) = source[i];
             target[i] = new(new(origin + right * position.X + up * position.Y, slot), isTinted ? color.ToColor() * tint : color, uv);
         }
+        (run.Right, run.Up, run.Origin, run.Tint, run.Shifts, run.IsHidden) = (right, up, origin, tint, 0, false);
     }
 
-    private CanvasDraw DrawFor(Graphic graphic, float pixels, out int slot)
+    /// <summary>Where a graphic with a mesh of these bounds lands on the screen, or false when nothing of it shows.</summary>
+    private static bool TryPlace(Graphic graphic, in Inherited inherited, Rect meshBounds, out Placement placement)
     {
-        (Material? material, Texture? texture) = (graphic.Material.Exists() ? graphic.Material : null, graphic.DrawnTexture);
-        bool isAlone = drawnAlone < MostDrawnAlone && graphic is not Text && pixels > LargeShare * Screen.Width * Screen.Height;
+        Color tint = graphic.Tint.WithAlpha(graphic.Tint.A * inherited.Alpha);
+        placement = default;
+        if (tint.A == 0 || graphic.DrawnTexture is { IsDestroyed: true })
+            return false;
+
+        Matrix4x4 matrix = graphic.Transform.LocalToWorld;
+        if (graphic.SnapsToPixels)
+            matrix.Translation = Vector3.Round(matrix.Translation);
+        Rect bounds = meshBounds.Transformed(matrix);
+        if (!bounds.Overlaps(inherited.Clip))
+            return false;
+
+        // The GPU cuts at the screen's edges by itself.
+        Rect shown = bounds.Intersect(Canvases.ScreenArea);
+        bool isCut = Vector2.LessThanAny(shown.Min, inherited.Clip.Min) || Vector2.GreaterThanAny(shown.Max, inherited.Clip.Max);
+        bool isLarge = graphic is not Text && shown.Width * shown.Height > LargeShare * Screen.Width * Screen.Height;
+        placement = new(matrix.X.AsVector2(), matrix.Y.AsVector2(), matrix.W.AsVector2(), tint, isLarge, isCut);
+        return true;
+    }
+
+    private static Material? MaterialOf(Graphic graphic) => graphic.Material.Exists() ? graphic.Material : null;
+
+    private CanvasDraw DrawFor(Graphic graphic, bool isLarge, out int slot)
+    {
+        (Material? material, Texture? texture) = (MaterialOf(graphic), graphic.DrawnTexture);
+        bool isAlone = drawnAlone < MostDrawnAlone && isLarge;
         bool mayJoin = drawCount > 0 && !isAlone && !lastIsAlone;
         (drawnAlone, lastIsAlone) = (drawnAlone + (isAlone ? 1 : 0), isAlone);
         if (mayJoin && draws[drawCount - 1].TryTake(material, texture, out slot))
@@ -97,4 +194,38 @@ internal sealed class PackedGeometry
         fresh.TryTake(material, texture, out slot);
         return fresh;
     }
+
+    /// <summary>
+    /// A graphic's axes and pivot on the screen, its tint as drawn, whether it covers much of the screen, and whether its
+    /// clip cuts it.
+    /// </summary>
+    private readonly record struct Placement(Vector2 Right, Vector2 Up, Vector2 Origin, Color Tint, bool IsLarge, bool IsCut);
+}
+
+/// <summary>What a graphic's vertices in a packed draw were made from, and where they are.</summary>
+internal struct PackedRun
+{
+    /// <summary>None when nothing of the graphic was packed.</summary>
+    public CanvasDraw? Draw;
+    public int First, Count, Slot;
+
+    /// <summary>The triangles' corners in the draw's indices, unless the clip cut them.</summary>
+    public int FirstIndex, IndexCount;
+
+    /// <summary>What the draw shows the vertices with.</summary>
+    public Texture? Texture;
+    public Material? Material;
+
+    /// <summary>The mesh's bounds and whether it has no triangles, as packed.</summary>
+    public Rect Bounds;
+    public bool IsEmpty;
+
+    public bool IsLarge, IsCut, IsHidden;
+
+    /// <summary>What the vertices were last placed with.</summary>
+    public Vector2 Right, Up, Origin;
+    public Color Tint;
+
+    /// <summary>Moves since the vertices were last placed from the mesh; each shift may round a little.</summary>
+    public int Shifts;
 }
