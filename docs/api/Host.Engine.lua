@@ -1362,9 +1362,6 @@ do
 ---@field PreferredWidth number # The sprite's own width. (read only)
 ---@field Sprite Engine.Sprite? # The sprite.
 local Image = {}
-
----Gives the rectangle the sprite's own size.
-function Image:FitSprite() end
 end
 
 ---Shows a sprite, or without one a rectangle of plain colour.

@@ -43,9 +43,6 @@ public class Image : Graphic, IPreferredSize
 
     private Vector2 NaturalSize => Sprite is null ? default : Sprite.Rect.Size * UnitsPerPixel(Sprite);
 
-    /// <summary>Gives the rectangle the sprite's own size.</summary>
-    public void FitSprite() => Rectangle.Size = Sprite is null ? Rectangle.Size : NaturalSize;
-
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {
         Rect area = Rectangle.Rect;
