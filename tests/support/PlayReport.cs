@@ -39,8 +39,9 @@ internal sealed record PlaySeries(string Name, string Unit, double Allowance, Fu
 internal sealed record PlayReport(int Seed, IReadOnlyList<PlayUsage> Readings, PlayCounts Counts, IReadOnlyList<string> Faults)
 {
     /// <summary>
-    /// The allowances cover what settles on its own: the collector's own room, a glyph atlas page or two for texts not
-    /// yet seen, pooled HTTP connections that time out, and the thread pool's idle workers, which come and go.
+    /// The allowances cover what settles on its own: the collector's own room, a few textures of the scene seen last,
+    /// the callbacks that a closed battle report's units held (about ten, gone a few collections later), pooled HTTP
+    /// connections that time out, and the thread pool's idle workers, which come and go.
     /// </summary>
     public static readonly PlaySeries[] Series =
     [

@@ -21,6 +21,9 @@ internal sealed partial class PlaySoak : IDisposable
     /// <summary>Moves between two readings.</summary>
     private const int MovesPerReading = 4;
 
+    /// <summary>Game seconds at the menu before a reading: longer than any fade or timed destruction of the sample's.</summary>
+    private const double SettleSeconds = 2;
+
     private readonly TestHost host = new() { ExpectAnyErrors = true };
     private readonly SampleServers servers = SampleServers.Start(worldFile: Repository.PathTo("artifacts/art/world.json"));
     private readonly ResourceServer resources = new();
@@ -108,12 +111,26 @@ internal sealed partial class PlaySoak : IDisposable
                 Drop(random.Next(2) == 0 ? GameConnection.Instance() : ChatConnection.Instance(), null, "client", byServer: false);
                 break;
             case MoveKind.Restart:
-                StartUp.Restart();
-                host.Step(2);
-                Wait("the world to stand after a restart", IsPlaying);
-                (scene, Counts.Restarts) = ("world", Counts.Restarts + 1);
+                Restart(dropInLogIn: random.Next(2) == 0);
                 break;
         }
+    }
+
+    /// <summary>Restarts the client, and may cut its game connection as soon as the server sees it, before the log-in is through.</summary>
+    private void Restart(bool dropInLogIn)
+    {
+        Session[] before = servers.Game.Sessions;
+        StartUp.Restart();
+        host.Step(2);
+        if (dropInLogIn)
+        {
+            Wait("the game connection after a restart", () => servers.Game.Sessions.Except(before).Any());
+            Array.ForEach(servers.Game.Sessions, session => session.Drop());
+            Counts.Drops++;
+        }
+        Wait("the world to stand after a restart", () => IsPlaying() && IsLoggedIn(GameConnection.Instance(), servers.Game));
+        Counts.Reconnects += dropInLogIn ? 1 : 0;
+        (scene, Counts.Restarts) = ("world", Counts.Restarts + 1);
     }
 
     private void Open(string name)
@@ -221,19 +238,25 @@ internal sealed partial class PlaySoak : IDisposable
         Wait("the menu", () => host.RunLua<bool>("return soakOpened"));
         scene = "menu";
         Wait("the old script hosts to go", () => ScriptHosts().Length == 1);
-        host.Step(2);
+
+        // The curtain's fade and the last scene's timed destructions hold script callbacks for a moment.
+        host.RunFor(SettleSeconds);
 
         faults.AddRange(host.TakeErrors().Select(error => $"move {moves}: {error.Split('\n')[0]}"));
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        host.Step(2);
-        // The host lets go of the Lua values whose holders the managed collection took, and Lua then frees them.
+
+        // A destroyed object's hold on its script callbacks is loosened by one tick of the script host, taken by the next
+        // managed collection, and let go in Lua by the tick after: two rounds reach all that is garbage.
         LuaVm[] vms = [.. ScriptHosts().Select(environment => environment.LuaEnv).OfType<LuaVm>()];
-        foreach (LuaVm vm in vms)
+        for (int round = 0; round < 2; round++)
         {
-            vm.Tick();
-            vm.Collect();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Array.ForEach(vms, vm => vm.Tick());
         }
+        Array.ForEach(vms, vm => vm.Collect());
+
+        // Textures and buffers whose assets the collection took are deleted in the next frame.
+        host.Step(2);
         readings.Add(new PlayUsage(
             played.Elapsed.TotalSeconds,
             GC.GetTotalMemory(forceFullCollection: true),
