@@ -9,20 +9,22 @@ namespace Tests;
 
 /// <summary>
 /// The sample played against its own servers on loopback, in this process and on a stepped clock: scene after scene,
-/// marches, connections dropped by the servers or cut under the client, and restarts. What the client holds is read at
-/// the title menu between rounds, so that every reading stands at the same place.
+/// marches, connections dropped by the servers, cut under the client or cut during a log-in, and restarts. What the
+/// client holds is read at the title menu every few moves, so that every reading stands at the same place.
 /// </summary>
 /// <remarks>A round plays every kind of move once, in an order that follows from the seed: the same seed plays the same game.</remarks>
 internal sealed partial class PlaySoak : IDisposable
 {
-    /// <summary>The scenes of the sample. The world comes first: it logs in, and a restart opens it again.</summary>
-    public static readonly string[] Scenes = ["world", "battle", "report", "fog", "prototype", "gallery"];
-
     /// <summary>Moves between two readings.</summary>
     private const int MovesPerReading = 4;
 
     /// <summary>Game seconds at the menu before a reading: longer than any fade or timed destruction of the sample's.</summary>
     private const double SettleSeconds = 2;
+
+    // struct sockaddr_in on Linux: the family in 2 bytes of the host's order, then the port in network order.
+    private const int SocketAddressBytes = 128, AddressFamilyInet = 2, ShutdownBoth = 2;
+
+    private static readonly string[] Scenes = ["world", "battle", "report", "fog", "prototype", "gallery"];
 
     private readonly TestHost host = new() { ExpectAnyErrors = true };
     private readonly SampleServers servers = SampleServers.Start(worldFile: Repository.PathTo("artifacts/art/world.json"));
@@ -50,6 +52,8 @@ internal sealed partial class PlaySoak : IDisposable
 
     public int Seed { get; }
 
+    public PlayCounts Counts { get; } = new();
+
     /// <summary>Plays whole rounds until the time is up, and at least two, reading the usage as it goes.</summary>
     public PlayReport Play(TimeSpan time)
     {
@@ -68,8 +72,6 @@ internal sealed partial class PlaySoak : IDisposable
         Read();
         return new PlayReport(Seed, readings, Counts, faults);
     }
-
-    public PlayCounts Counts { get; } = new();
 
     public void Dispose()
     {
@@ -102,13 +104,13 @@ internal sealed partial class PlaySoak : IDisposable
                 March();
                 break;
             case MoveKind.DropGame:
-                Drop(GameConnection.Instance(), servers.Game, "game", byServer: true);
+                Drop(GameConnection.Instance(), byServer: true);
                 break;
             case MoveKind.DropChat:
-                Drop(ChatConnection.Instance(), servers.Chat, "chat", byServer: true);
+                Drop(ChatConnection.Instance(), byServer: true);
                 break;
             case MoveKind.CutClient:
-                Drop(random.Next(2) == 0 ? GameConnection.Instance() : ChatConnection.Instance(), null, "client", byServer: false);
+                Drop(random.Next(2) == 0 ? GameConnection.Instance() : ChatConnection.Instance(), byServer: false);
                 break;
             case MoveKind.Restart:
                 Restart(dropInLogIn: random.Next(2) == 0);
@@ -166,9 +168,9 @@ internal sealed partial class PlaySoak : IDisposable
     }
 
     /// <summary>Breaks a connection that is up and logged in, and waits for the client to reconnect and log in again.</summary>
-    private void Drop(Connection connection, FrameServer? server, string how, bool byServer)
+    private void Drop(Connection connection, bool byServer)
     {
-        FrameServer peer = server ?? (connection is GameConnection ? servers.Game : servers.Chat);
+        FrameServer peer = connection is GameConnection ? servers.Game : servers.Chat;
         if (!IsLoggedIn(connection, peer))
             Open("world");
         Wait("a connection to drop", () => IsLoggedIn(connection, peer));
@@ -180,7 +182,7 @@ internal sealed partial class PlaySoak : IDisposable
             faults.Add($"move {moves}: no socket of the client's reaches port {peer.Port}");
         Counts.Drops++;
 
-        Wait($"the {(connection is GameConnection ? "game" : "chat")} connection to come back after a drop by the {how}",
+        Wait($"the {connection.GetType().Name} to come back after a drop by the {(byServer ? "server" : "client")}",
             () => IsLoggedIn(connection, peer) && peer.Sessions.All(session => !before.Contains(session)));
         Counts.Reconnects++;
     }
@@ -203,9 +205,6 @@ internal sealed partial class PlaySoak : IDisposable
         }
         return false;
     }
-
-    // struct sockaddr_in on Linux: the family in 2 bytes of the host's order, then the port in network order.
-    private const int SocketAddressBytes = 128, AddressFamilyInet = 2, ShutdownBoth = 2;
 
     [LibraryImport("libc")]
     private static partial int getpeername(int fd, Span<byte> address, ref int length);
