@@ -1,9 +1,9 @@
 namespace Benchmarks;
 
 /// <summary>
-/// The client under stress, on loopback and bounded: hostile calls of every public member from Lua, 100,000 damaged
-/// inputs for each reader of outside input, 100 kills at random moments of an update, and ten minutes of play through
-/// dropped connections and restarts. Every fault is printed with what replays it.
+/// The client under stress, on loopback and bounded: ten minutes of play through dropped connections and restarts,
+/// 100,000 damaged inputs for each reader of outside input, hostile calls of every public member from Lua, and 100 kills
+/// at random moments of an update. Every fault is printed with what replays it.
 /// </summary>
 internal sealed class SoakBench : IBench
 {
@@ -30,6 +30,11 @@ internal sealed class SoakBench : IBench
 
     public IEnumerable<Measure> Run()
     {
+        // The play comes first: the hostile calls leave every static setting of the engine and the client where their
+        // last call put it, and the play would start from those.
+        foreach (Measure measure in Play())
+            yield return measure;
+
         using (var readers = new SoakReaders())
         {
             foreach (string name in readers.Names)
@@ -67,9 +72,6 @@ internal sealed class SoakBench : IBench
             }
         }
         yield return Measure.Limit(0, $"starts after {Kills} kills mid-update that ran no whole build", mixed, "starts");
-
-        foreach (Measure measure in Play())
-            yield return measure;
     }
 
     /// <summary>Each measure of the client's holdings must level off: its second half's peak against its first's.</summary>
