@@ -101,6 +101,31 @@ public sealed class NetFrameTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 2, 70_001 })]
+    [InlineData(new[] { 4099 })]
+    [InlineData(new[] { 65536 })]
+    public void The_largest_frame_arrives_intact_in_receives_of_any_size(int[] sizes)
+    {
+        byte[] body = [.. Enumerable.Range(0, 1_048_565).Select(i => (byte)(i * 7))];
+        Feed(NewTransporter(), [.. Framing.Write(9, body), .. Framing.Write(8, [1])], sizes);
+
+        Assert.Equal([(ushort)9, 8], packs.Select(pack => pack.CmdCode));
+        Assert.True(packs[0].Packet.AsSpan().SequenceEqual(body));
+    }
+
+    [Fact]
+    public void A_length_that_claims_more_than_came_costs_only_what_came()
+    {
+        Transporter transporter = NewTransporter();
+        byte[] stream = [.. Framing.Write(1, new byte[1_048_565])[..600]];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Feed(transporter, stream, 100);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16 << 10);
+        Assert.Empty(packs);
+    }
+
     [Fact]
     public void The_hook_sees_each_body_and_keeps_the_frames_that_it_takes()
     {

@@ -135,7 +135,7 @@ public sealed class NetSocketTests : IDisposable
     public void Refused_and_abandoned_attempts_leave_no_socket_open()
     {
         using var deaf = new RawPeer(listening: false);
-        int before = OpenSockets();
+        (int before, int counted) = (OpenSockets(), CSocket.OpenSockets);
         List<CSocket> attempts = [];
         foreach (string address in (string[])["localhost", RawPeer.Host])
         {
@@ -148,6 +148,7 @@ public sealed class NetSocketTests : IDisposable
         }
 
         host.RunUntil(() => OpenSockets() <= before, 0);
+        Assert.Equal(counted, CSocket.OpenSockets);
         GC.KeepAlive(attempts);
 
         static int OpenSockets() =>

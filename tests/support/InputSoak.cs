@@ -66,6 +66,19 @@ internal static class InputSoak
         return new SoakResult(reader.Name, count, accepted, faults, mostShare, mostMilliseconds, totalMilliseconds * 1000 / Math.Max(count, 1));
     }
 
+    /// <summary>
+    /// The mean microseconds of a sound input, read in turn as often as asked and timed as the damaged ones are, so that
+    /// the collections that a run of reads brings about weigh on both alike.
+    /// </summary>
+    public static double SoundMicroseconds(SoakReader reader, int reads)
+    {
+        (double totalMilliseconds, int accepted) = (0, 0);
+        var faults = new List<string>();
+        for (int read = 0; read < reads; read++)
+            totalMilliseconds += Weigh(reader, reader.Sound[read % reader.Sound.Count], read, faults, ref accepted).Milliseconds;
+        return faults is [var fault, ..] ? throw new InvalidOperationException(fault) : totalMilliseconds * 1000 / Math.Max(reads, 1);
+    }
+
     /// <summary>What reading an input of so many bytes may allocate before it counts as running away.</summary>
     private static long Allowance(int length) => AllowedBytes + (long)AllowedBytesPerInputByte * length;
 

@@ -48,6 +48,7 @@ public sealed partial class CSocket
                 return;
 
             socket = new Socket(server.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            Interlocked.Increment(ref openSockets);
             _ = ConnectionResult(socket, socket.ConnectAsync(server));
 
             Wait patience = Wait.Seconds(seconds);

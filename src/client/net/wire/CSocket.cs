@@ -7,6 +7,7 @@ namespace Network;
 public sealed partial class CSocket : IDisposable
 {
     private static int SocketCounter = 1;
+    private static int openSockets;
 
     private readonly string description = $"{SocketCounter++}";
     private readonly PackBatcher arrivals;
@@ -36,6 +37,9 @@ public sealed partial class CSocket : IDisposable
     public NetWorkState NetState => _netWorkState;
 
     internal ReceiveHook? HandleMessageInThread { get; set; }
+
+    /// <summary>The sockets of all connections that are open now: one a connection that is up or connecting.</summary>
+    internal static int OpenSockets => Volatile.Read(ref openSockets);
 
     /// <summary>Makes a socket that is not yet connected.</summary>
     public static CSocket createSocket() => new();
@@ -83,7 +87,11 @@ public sealed partial class CSocket : IDisposable
         {
             // The peer has gone already.
         }
-        open?.Dispose();
+        if (open is null)
+            return;
+
+        open.Dispose();
+        Interlocked.Decrement(ref openSockets);
     }
 
     public override string ToString() => description;

@@ -76,7 +76,7 @@ public sealed partial class Transporter
         {
             if (transportState == TransportState.readBody)
             {
-                if (!Gather(bytes.AsSpan(0, length), ref position, buffer.AsSpan(0, pkgLength)))
+                if (!GatherBody(bytes.AsSpan(position, length - position), ref position))
                     return;
                 transportState = TransportState.readHead;
                 handleMessage(buffer, 0, pkgLength);
@@ -105,7 +105,29 @@ public sealed partial class Transporter
         return true;
     }
 
-    /// <summary>Adds received bytes to a piece that spans receives. True once the piece is full.</summary>
+    /// <summary>Adds received bytes to the frame that spans receives. True once it is whole.</summary>
+    /// <remarks>
+    /// The buffer grows with the bytes that have come, not with the length that the header claims: a damaged length costs
+    /// no more than what was really sent, and a sound frame of any size at most doubles its copies.
+    /// </remarks>
+    private bool GatherBody(ReadOnlySpan<byte> received, ref int position)
+    {
+        int taken = Math.Min(pkgLength - bufferOffset, received.Length);
+        int needed = bufferOffset + taken;
+        if (buffer.Length < needed)
+        {
+            byte[] larger = GC.AllocateUninitializedArray<byte>(Math.Min(MaxPackageLength, (int)BitOperations.RoundUpToPowerOf2((uint)needed)));
+            buffer.AsSpan(0, bufferOffset).CopyTo(larger);
+            buffer = larger;
+        }
+
+        received[..taken].CopyTo(buffer.AsSpan(bufferOffset));
+        position += taken;
+        bufferOffset = needed == pkgLength ? 0 : needed;
+        return needed == pkgLength;
+    }
+
+    /// <summary>Adds received bytes to a length field that spans receives. True once it is full.</summary>
     private bool Gather(ReadOnlySpan<byte> received, ref int position, Span<byte> piece)
     {
         int taken = Math.Min(piece.Length - bufferOffset, received.Length - position);
@@ -115,26 +137,24 @@ public sealed partial class Transporter
         return bufferOffset == 0;
     }
 
+    /// <summary>The bytes that follow a length field. A frame too long, or too short for its header, is refused here.</summary>
     private int PackageLength(ReadOnlySpan<byte> lengthField)
     {
         // In 64 bits: a length near uint.MaxValue would wrap once the header is added.
         long total = ToUint32(lengthField) + (long)Pack.PKGLENGTH;
-        return total <= MaxPackageLength ? (int)total : throw TooLong(total);
+        if (total > MaxPackageLength)
+            throw TooLong(total);
+        return total >= BigNetHeaderRet.Size ? (int)total : throw TooShort((int)total);
     }
 
     private void BeginFrame(int length)
     {
         pkgLength = length;
-        if (buffer.Length < length)
-            buffer = new byte[BitOperations.RoundUpToPowerOf2((uint)length)];
         transportState = TransportState.readBody;
     }
 
     private void handleMessage(byte[] bytes, int offset, int length)
     {
-        if (length < BigNetHeaderRet.Size)
-            throw TooShort(length);
-
         ReadOnlySpan<byte> frame = bytes.AsSpan(offset, length);
         BigNetHeaderRet header = DeserializeRetHead(frame);
         ReadOnlySpan<byte> body = frame[BigNetHeaderRet.Size..];
