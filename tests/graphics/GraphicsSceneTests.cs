@@ -74,9 +74,20 @@ public sealed class GraphicsSceneTests : IDisposable
             renderer.Transform.Position = new Vector3(x, 10, 0);
             host.Step(2);
         }
-        renderer.Enabled = false;
-        host.Step();
+
+        // Switched off after the camera drew it, before the frame ends: it has left the view all the same.
+        void SwitchOff(CommandList list) => renderer.Enabled = false;
+        Pipeline.RecordOverlay += SwitchOff;
+        try
+        {
+            host.Step(2);
+        }
+        finally
+        {
+            Pipeline.RecordOverlay -= SwitchOff;
+        }
         Assert.Equal([true, false, true, false], heard);
+        Assert.False(renderer.IsVisible);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>For a component that wants to know when the renderer beside it comes into view and leaves it.</summary>
@@ -67,16 +69,19 @@ public abstract partial class Renderer : Component, IDrawable
     /// <summary>Tells the objects whose renderers came into view or left it in this frame.</summary>
     internal static void ReportVisibility()
     {
+        // Most of them stay in view from frame to frame, and those are neither moved in the list nor told anything.
+        Span<Renderer> inView = CollectionsMarshal.AsSpan(InView);
         int kept = 0;
-        for (int i = 0; i < InView.Count; i++)
+        for (int i = 0; i < inView.Length; i++)
         {
-            Renderer renderer = InView[i];
-            renderer.listed = renderer.lastSeen == renderedFrames && renderer.IsActive;
-            if (renderer.listed)
-                InView[kept++] = renderer;
-            renderer.SetVisible(renderer.listed);
+            Renderer renderer = inView[i];
+            bool seen = renderer.listed = renderer.lastSeen == renderedFrames;
+            if (seen && kept++ != i)
+                inView[kept - 1] = renderer;
+            if (renderer.IsVisible != seen)
+                renderer.SetVisible(seen);
         }
-        InView.RemoveRange(kept, InView.Count - kept);
+        InView.RemoveRange(kept, inView.Length - kept);
         renderedFrames++;
     }
 
@@ -93,6 +98,7 @@ public abstract partial class Renderer : Component, IDrawable
     protected override void OnDisable()
     {
         Pipeline.Remove(this);
+        lastSeen = 0;
         SetVisible(false);
     }
 
