@@ -20,7 +20,7 @@ internal sealed class Voice(AudioClip clip) : IDisposable
     private volatile bool loop, drained;
     private volatile string? damage;
 
-    /// <summary>Feeds the speaker, and says whether the sound goes on. Without a speaker it lasts just as long, in silence.</summary>
+    /// <summary>Passes on the volume and the loop, and says whether the sound goes on. Without a speaker it lasts just as long, in silence.</summary>
     public bool Update(float volume, bool loop)
     {
         if (!clip.Exists())
