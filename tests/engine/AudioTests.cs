@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static SDL.SDL3;
 
@@ -31,6 +32,62 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_keeps_the_device_fed_past_its_end_until_it_is_stopped()
+    {
+        byte[] wav = TestHost.Wav(0.1f, level: 0.8f);
+        int once = Heard(0, loop: false);
+        Assert.True(Heard(0.6, loop: true) > 3 * once);
+
+        int Heard(double seconds, bool loop)
+        {
+            string file = host.Folder[$"heard-{loop}.raw"];
+            SDL_SetHint("SDL_AUDIO_DRIVER", "disk");
+            SDL_SetHint("SDL_AUDIO_DISK_OUTPUT_FILE", file);
+            (source.Clip, source.Loop) = (new AudioClip(wav), loop);
+            source.Play();
+            RunForReal(seconds);
+            host.RunUntil(() => loop || !source.IsPlaying);
+            source.Stop();
+            Speaker.Close();
+            return MemoryMarshal.Cast<byte, short>(File.ReadAllBytes(file)).ToArray().Count(sample => sample != 0);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_mp3_plays_up_to_the_damage_and_says_so_once_however_often_it_loops()
+    {
+        byte[] mp3 = Tone("libmp3lame", "tone.mp3");
+        mp3.AsSpan(mp3.Length / 2, 2000).Clear();
+        (source.Clip, source.Loop) = (new AudioClip(mp3), true);
+        source.Play();
+        RunForReal(1.5);
+        Assert.True(source.IsPlaying);
+
+        source.Loop = false;
+        host.RunUntil(() => !source.IsPlaying);
+        Assert.Single(host.LogLines, line => line.StartsWith("An MP3 sound is damaged: "));
+    }
+
+    [Fact]
+    public void Voices_stopped_or_whose_clip_is_destroyed_while_the_speaker_decodes_them_let_go_of_everything()
+    {
+        var clip = new AudioClip(Tone("libmp3lame", "tone.mp3"));
+        WeakReference[] voices = PlayAndStop(clip, count: 24);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(voices, voice => Assert.False(voice.IsAlive));
+
+        (source.Clip, source.Loop) = (clip, true);
+        source.Play();
+        RunForReal(0.2);
+        clip.Destroy();
+        host.Step(2);
+        Assert.False(source.IsPlaying);
+        Assert.DoesNotContain(host.LogLines, line => line.Contains("sound", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void Without_a_device_a_clip_lasts_its_length_and_a_loop_until_it_is_stopped()
     {
         SDL_SetHint("SDL_AUDIO_DRIVER", "no such driver");
@@ -48,6 +105,29 @@ public sealed class AudioTests : IDisposable
         Assert.False(source.IsPlaying);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference[] PlayAndStop(AudioClip clip, int count)
+    {
+        List<Voice> voices = [.. Enumerable.Range(0, count).Select(_ => new Voice(clip))];
+        var watch = Stopwatch.StartNew();
+        host.RunUntil(() => voices.TrueForAll(voice => voice.Update(1, loop: true)) && watch.Elapsed.TotalSeconds > 0.3);
+        voices.ForEach(voice => voice.Dispose());
+        return [.. voices.Select(voice => new WeakReference(voice))];
+    }
+
+    // The speaker keeps real time whatever the test's clock says.
+    private void RunForReal(double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        host.RunUntil(() => watch.Elapsed.TotalSeconds >= seconds);
+    }
+
+    private byte[] Tone(string codec, string name)
+    {
+        Process.Start("ffmpeg", ["-v", "error", "-y", "-f", "lavfi", "-i", "aevalsrc=0.5*sin(2000*t):d=1", "-c:a", codec, host.Folder[name]]).WaitForExit();
+        return File.ReadAllBytes(host.Folder[name]);
+    }
+
     [Theory]
     [InlineData("tone.mp3", "libmp3lame")]
     [InlineData("tone.wav", "pcm_s24le")]
@@ -55,8 +135,7 @@ public sealed class AudioTests : IDisposable
     [InlineData("tone.wav", "pcm_f32le")]
     public void Files_from_another_encoder_decode(string name, string codec)
     {
-        Process.Start("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "aevalsrc=0.5*sin(2000*t):d=1", "-c:a", codec, host.Folder[name]]).WaitForExit();
-        host.AddBuiltIn(name, File.ReadAllBytes(host.Folder[name]));
+        host.AddBuiltIn(name, Tone(codec, name));
         AudioClip clip = BuiltIn.Resources.Load<AudioClip>("tone")!;
         var samples = new float[20000];
 

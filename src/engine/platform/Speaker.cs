@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -47,9 +49,23 @@ internal static unsafe class Speaker
 /// <summary>A queue of samples on their way to the <see cref="Speaker"/>.</summary>
 internal sealed unsafe class SpeakerStream(SDL_AudioStream* stream, int bytesPerSecond) : IDisposable
 {
+    private GCHandle self;
+    private Action<SpeakerStream, int>? refill;
+
     public float QueuedSeconds => (float)SDL_GetAudioStreamQueued(stream) / bytesPerSecond;
 
     public float Volume { set => SDL_SetAudioStreamGain(stream, value); }
+
+    /// <summary>
+    /// Has the speaker's thread call <paramref name="refill"/> with the bytes it lacks whenever the queue runs short,
+    /// so that the samples are made there, just in time, and never on the main thread.
+    /// </summary>
+    public void FillOnDemand(Action<SpeakerStream, int> refill)
+    {
+        this.refill = refill;
+        self = GCHandle.Alloc(this);
+        SDL_SetAudioStreamGetCallback(stream, &Refill, GCHandle.ToIntPtr(self));
+    }
 
     public void Write(ReadOnlySpan<float> samples)
     {
@@ -63,9 +79,28 @@ internal sealed unsafe class SpeakerStream(SDL_AudioStream* stream, int bytesPer
     /// <summary>Says that no more is coming, so that the resampler lets go of the last samples.</summary>
     public void Finish() => SDL_FlushAudioStream(stream);
 
+    /// <summary>Once this returns, the speaker's thread is done with the stream and calls nothing of it again.</summary>
     public void Dispose()
     {
         SDL_DestroyAudioStream(stream);
         stream = null;
+        if (self.IsAllocated)
+            self.Free();
+    }
+
+    // Runs on the speaker's thread with the stream locked, which Dispose waits for. Nothing may unwind into SDL.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Refill(nint self, SDL_AudioStream* stream, int lacking, int requested)
+    {
+        if (lacking <= 0 || GCHandle.FromIntPtr(self).Target is not SpeakerStream owner)
+            return;
+        try
+        {
+            owner.refill!(owner, lacking);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+        }
     }
 }

@@ -6,10 +6,18 @@ public sealed class AudioClip : Asset
     private byte[] file;
 
     /// <summary>Throws <see cref="InvalidDataException"/> when the bytes are no sound. Any thread.</summary>
-    internal AudioClip(byte[] file) => (this.file, Length) = (file, SampleReader.Open(file).Seconds);
+    internal AudioClip(byte[] file)
+    {
+        SampleReader reader = SampleReader.Open(file);
+        (this.file, Length, Rate, Channels) = (file, reader.Seconds, reader.Rate, reader.Channels);
+    }
 
     /// <summary>The length in seconds.</summary>
     public float Length { get; }
+
+    internal int Rate { get; }
+
+    internal int Channels { get; }
 
     internal static Func<Asset> Decode(AssetFile file)
     {
@@ -24,6 +32,7 @@ public sealed class AudioClip : Asset
         }
     }
 
+    /// <summary>Any thread. Throws <see cref="InvalidDataException"/> once the clip is destroyed.</summary>
     internal SampleReader OpenReader() => SampleReader.Open(file);
 
     protected override void OnDestroy() => file = [];

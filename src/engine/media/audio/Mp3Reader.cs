@@ -2,7 +2,7 @@ using NLayer;
 
 namespace Engine;
 
-/// <summary>Reads MP3 files. Damage in mid-file ends the sound there.</summary>
+/// <summary>Reads MP3 files.</summary>
 internal sealed class Mp3Reader : SampleReader
 {
     private readonly MpegFile decoder;
@@ -28,8 +28,7 @@ internal sealed class Mp3Reader : SampleReader
         }
         catch (Exception error)
         {
-            Log.Warning($"An MP3 sound is damaged: {error.Message}");
-            return 0;
+            throw new InvalidDataException($"An MP3 sound is damaged: {error.Message}", error);
         }
     }
 }

@@ -18,6 +18,9 @@ internal abstract class SampleReader
             : throw new InvalidDataException($"a sound with {reader.Channels} channels at {reader.Rate} Hz cannot be played");
     }
 
-    /// <summary>Fills the buffer with interleaved samples from -1 to 1 and says how many; 0 at the end.</summary>
+    /// <summary>
+    /// Fills the buffer with interleaved samples from -1 to 1 and says how many; 0 at the end.
+    /// Throws <see cref="InvalidDataException"/> where the file is damaged.
+    /// </summary>
     public abstract int Read(float[] buffer, int count);
 }
