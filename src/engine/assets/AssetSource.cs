@@ -55,11 +55,11 @@ public abstract class AssetSource
     /// <summary>The file and the importer that a request leads to, or none.</summary>
     internal (AssetFile File, Importer Importer)? Locate(string path, Type type)
     {
-        string[] parts = path.Split('#', 2);
-        foreach (string match in Match(parts[0]))
+        (string file, string? member) = AssetReference.Member(path);
+        foreach (string match in Match(file))
         {
             if (Importer.For(match, type) is { } importer)
-                return (new AssetFile(this, match, parts.ElementAtOrDefault(1)), importer);
+                return (new AssetFile(this, match, member), importer);
         }
         return null;
     }

@@ -78,10 +78,10 @@ internal sealed class ScenePictures
         }
     }
 
-    // "@path#member:Type" names an asset; its picture is the path alone.
+    // An asset's picture is its file alone, whatever member or type the reference picks.
     private static IEnumerable<string> NamedAssets(JsonElement json) => json.ValueKind switch
     {
-        JsonValueKind.String when json.GetString() is ['@', .. var named] => [named.Split(':')[0].Split('#')[0]],
+        JsonValueKind.String when AssetReference.AssetPath(json.GetString()!) is { } path => [AssetReference.Member(path).File],
         JsonValueKind.Object => json.EnumerateObject().SelectMany(field => NamedAssets(field.Value)),
         JsonValueKind.Array => json.EnumerateArray().SelectMany(NamedAssets),
         _ => [],

@@ -42,14 +42,14 @@ internal sealed class FieldReader(AssetFile file, List<Asset> inlineAssets)
     /// <summary>Resolves "Child/Path" or "@asset/path", either of which may end in ":Type".</summary>
     public EngineObject ReadReference(Type type, string reference)
     {
-        if (reference.Split(':') is [var path, var typeName])
+        if (AssetReference.WithoutType(reference) is (var path, { } typeName))
         {
             Type named = TypeCatalog.Find(typeName);
             return named.IsAssignableTo(type) ? ReadReference(named, path) : throw new FormatException($"a {typeName} is no {type.Name}");
         }
 
-        if (reference.StartsWith('@'))
-            return file.LoadReferenced(reference[1..], type);
+        if (AssetReference.AssetPath(reference) is { } asset)
+            return file.LoadReferenced(asset, type);
         if (type == typeof(Shader))
             return Shader.Require(reference);
 
