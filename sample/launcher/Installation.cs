@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Sample.Server;
@@ -17,6 +18,10 @@ internal sealed class Installation
     public const string NoteName = "launcher.json";
 
     private const string ChannelName = "channel.asset";
+
+    // The client runs from its own build folder, where it is precompiled, not from the copy beside this program.
+    private static readonly string Program = Repository.PathTo(typeof(Installation).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(metadata => metadata.Key == "ClientProgram").Value!);
 
     private readonly string folder;
     private readonly Content content;
@@ -43,7 +48,7 @@ internal sealed class Installation
     public ProcessStartInfo Command(params IEnumerable<string> arguments) => new(
         "dotnet",
         [
-            typeof(tovl.Assets).Assembly.Location, "--package", folder,
+            Program, "--package", folder,
             .. content.BuiltInFolders.SelectMany(builtIn => new[] { "--builtin", builtIn }), .. arguments,
         ]);
 
