@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Sample.Server;
@@ -19,10 +18,6 @@ internal sealed class Installation
 
     private const string ChannelName = "channel.asset";
 
-    // The client runs from its own build folder, where it is precompiled, not from the copy beside this program.
-    private static readonly string Program = Repository.PathTo(typeof(Installation).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(metadata => metadata.Key == "ClientProgram").Value!);
-
     private readonly string folder;
     private readonly Content content;
 
@@ -37,6 +32,9 @@ internal sealed class Installation
 
     /// <summary>The folders of built-in resources, lowest first.</summary>
     public IEnumerable<string> BuiltInFolders => content.BuiltInFolders.Append(OwnBuiltIn);
+
+    /// <summary>The client's own build, which a Release build compiles ahead. The copy beside this program only lends it its types.</summary>
+    public static string Program { get; } = Repository.PathTo("artifacts/bin/Client/release/valdoria.dll");
 
     private string OwnBuiltIn => Path.Combine(folder, "builtin");
 
