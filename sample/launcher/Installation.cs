@@ -33,8 +33,8 @@ internal sealed class Installation
     /// <summary>The folders of built-in resources, lowest first.</summary>
     public IEnumerable<string> BuiltInFolders => content.BuiltInFolders.Append(OwnBuiltIn);
 
-    /// <summary>The client's own build, which a Release build compiles ahead. The copy beside this program only lends it its types.</summary>
-    public static string Program { get; } = Repository.PathTo("artifacts/bin/Client/release/valdoria.dll");
+    /// <summary>The client's own build, compiled ahead. The copy beside this program only lends it its types.</summary>
+    public static string Program { get; } = Repository.PathTo("artifacts/bin/Client/release/precompiled/valdoria.dll");
 
     private string OwnBuiltIn => Path.Combine(folder, "builtin");
 
