@@ -33,6 +33,9 @@ internal sealed class Installation
     /// <summary>The folders of built-in resources, lowest first.</summary>
     public IEnumerable<string> BuiltInFolders => content.BuiltInFolders.Append(OwnBuiltIn);
 
+    /// <summary>The client's own build, compiled ahead. The copy beside this program only lends it its types.</summary>
+    public static string Program { get; } = Repository.PathTo("artifacts/bin/Client/release/precompiled/valdoria.dll");
+
     private string OwnBuiltIn => Path.Combine(folder, "builtin");
 
     public static string Note(SampleServers? servers, string? open) => JsonSerializer.Serialize(servers is null
@@ -43,7 +46,7 @@ internal sealed class Installation
     public ProcessStartInfo Command(params IEnumerable<string> arguments) => new(
         "dotnet",
         [
-            typeof(tovl.Assets).Assembly.Location, "--package", folder,
+            Program, "--package", folder,
             .. content.BuiltInFolders.SelectMany(builtIn => new[] { "--builtin", builtIn }), .. arguments,
         ]);
 

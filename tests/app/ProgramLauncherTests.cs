@@ -1,3 +1,4 @@
+using System.Reflection.PortableExecutable;
 using Sample.Launcher;
 
 namespace Tests;
@@ -44,6 +45,28 @@ public sealed class ProgramLauncherTests : IDisposable
         (int code, string output) = Run(arguments.Replace("{mine}", folder["mine"]).Split(' '));
         Assert.Equal(expectedCode, code);
         Assert.Contains(line, Assert.Single(output.Split('\n')));
+    }
+
+    // Compiling on first use was most of a start, so the client that the launcher, the tests and the benchmarks start is a
+    // build compiled ahead, libraries and all, as a published one is. The copies that tests and benchmarks load into their
+    // own processes stay as built, so that what they time is the code that the runtime compiles.
+    [Fact]
+    public void The_client_it_starts_is_compiled_ahead_and_the_copy_that_tests_load_is_not()
+    {
+        var installation = new Installation(folder["package"], TestHost.PlainSample.Content, "http://127.0.0.1:9/");
+        string program = installation.Command().ArgumentList[0];
+        Assert.All(
+            ["valdoria.dll", "Valdoria.Engine.dll", "SkiaSharp.dll", "HarfBuzzSharp.dll", "Silk.NET.OpenGL.dll", "SDL3-CS.dll", "KeraLua.dll"],
+            assembly => Assert.True(IsCompiledAhead(Path.Combine(Path.GetDirectoryName(program)!, assembly)), assembly));
+        Assert.All(
+            [typeof(tovl.Assets).Assembly.Location, typeof(Scenes).Assembly.Location],
+            assembly => Assert.False(IsCompiledAhead(assembly), assembly));
+
+        static bool IsCompiledAhead(string assembly)
+        {
+            using var reader = new PEReader(File.OpenRead(assembly));
+            return reader.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size > 0;
+        }
     }
 
     private static (int Code, string Output) Run(params string[] arguments)

@@ -38,7 +38,7 @@ internal sealed class RunningProgram : IDisposable
     }
 
     /// <summary>The command that starts the client, to which its options are added.</summary>
-    public static string[] Client { get; } = ["dotnet", Repository.PathTo("artifacts/bin/Client/release/valdoria.dll")];
+    public static string[] Client { get; } = ["dotnet", Sample.Launcher.Installation.Program];
 
     /// <summary>What it has printed so far, on either stream.</summary>
     public string[] Lines
