@@ -1,20 +1,29 @@
 namespace Engine;
 
-/// <summary>A shader on the GPU. Each pass is compiled when it is first drawn with.</summary>
+/// <summary>A shader on the GPU. Each pass is compiled when it is first drawn with, and its plain form likewise.</summary>
 internal sealed class GlShader(GlDevice device, int passCount) : GlObject(device)
 {
-    private readonly (GlProgram? Program, bool Tried)[] passes = new (GlProgram?, bool)[passCount];
+    private readonly (GlProgram? Program, bool Tried)[] programs = new (GlProgram?, bool)[passCount * 2];
 
-    /// <summary>None for a pass that does not compile, which is logged once.</summary>
-    public GlProgram? ProgramOf(Shader shader, int pass)
+    /// <summary>None for a pass that does not compile, which is logged once. Plain asks for the pass's plain form.</summary>
+    public GlProgram? ProgramOf(Shader shader, int pass, bool plain)
     {
-        if (passes[pass].Tried)
-            return passes[pass].Program;
+        GlProgram? full = Compiled(shader, pass, plain: false);
+        return plain && full is not null ? Compiled(shader, pass, plain: true) ?? full : full;
+    }
 
-        passes[pass].Tried = true;
+    protected override void Delete() => Array.ForEach(programs, program => program.Program?.Delete());
+
+    private GlProgram? Compiled(Shader shader, int pass, bool plain)
+    {
+        ref (GlProgram? Program, bool Tried) slot = ref programs[pass * 2 + (plain ? 1 : 0)];
+        if (slot.Tried)
+            return slot.Program;
+
+        slot.Tried = true;
         try
         {
-            return passes[pass].Program = new GlProgram(Gl, shader.Passes[pass]);
+            return slot.Program = new GlProgram(Gl, shader.Passes[pass], plain ? shader.Defaults : null);
         }
         catch (FormatException error)
         {
@@ -22,6 +31,4 @@ internal sealed class GlShader(GlDevice device, int passCount) : GlObject(device
             return null;
         }
     }
-
-    protected override void Delete() => Array.ForEach(passes, pass => pass.Program?.Delete());
 }
