@@ -6,11 +6,8 @@ internal sealed class GlShader(GlDevice device, int passCount) : GlObject(device
     private readonly (GlProgram? Program, bool Tried)[] programs = new (GlProgram?, bool)[passCount * 2];
 
     /// <summary>None for a pass that does not compile, which is logged once. Plain asks for the pass's plain form.</summary>
-    public GlProgram? ProgramOf(Shader shader, int pass, bool plain)
-    {
-        GlProgram? full = Compiled(shader, pass, plain: false);
-        return plain && full is not null ? Compiled(shader, pass, plain: true) ?? full : full;
-    }
+    public GlProgram? ProgramOf(Shader shader, int pass, bool plain) =>
+        (plain ? Compiled(shader, pass, plain: true) : null) ?? Compiled(shader, pass, plain: false);
 
     protected override void Delete() => Array.ForEach(programs, program => program.Program?.Delete());
 
@@ -27,7 +24,11 @@ internal sealed class GlShader(GlDevice device, int passCount) : GlObject(device
         }
         catch (FormatException error)
         {
-            AssetException.Report(new AssetException(shader.Path, error.Message));
+            // A fault of the shader's own is told by its full form; one of the plain form alone is the engine's.
+            if (!plain)
+                AssetException.Report(new AssetException(shader.Path, error.Message));
+            else if (Compiled(shader, pass, plain: false) is not null)
+                Log.Error($"The plain form of pass {pass} of the shader '{shader.Name}' does not compile: {error.Message}");
             return null;
         }
     }
