@@ -144,6 +144,35 @@ public sealed class GraphicsDrawingTests : IDisposable
         static Matrix4x4 Place(float x) => Maths.Compose(new Vector3(x, 30, 0), Quaternion.Identity, new Vector3(10, 10, 0));
     }
 
+    // White vertices with the shader's own values take a form of the pass compiled with those as constants.
+    [Fact]
+    public void Geometry_draws_alike_whether_its_colours_and_values_are_the_shaders_defaults_or_not()
+    {
+        host.AddPixelCamera();
+        host.AddBuiltIn("shaders/Test/Dyed.glsl", """
+            #default _Dye 0 1 1 1
+            instanced vec4 _Dye;
+            varying vec4 tint;
+            #vertex
+            void main() { gl_Position = toClip(position); tint = color * _Dye; }
+            #fragment
+            void main() { pixel = tint; }
+            """);
+        Material shared = new("Test/Dyed"), alone = new("Test/Dyed"), yellow = new("Test/Dyed");
+        yellow.SetVector("_Dye", new Vector4(1, 1, 0, 1));
+        (Color32 Tint, Material Material)[] squares =
+            [(Color32.White, shared), (new Color32(255, 0, 255), shared), (Color32.White, alone), (Color32.White, yellow)];
+        for (int i = 0; i < squares.Length; i++)
+        {
+            SpriteRenderer square = Square(squares[i].Tint);
+            (square.SharedMaterial, square.Transform.Position) = (squares[i].Material, new Vector3(12 + 25 * i, 30, 0));
+        }
+        host.Step();
+
+        Color32 cyan = new(0, 255, 255), yellowish = new(255, 255, 0);
+        Assert.Equal([cyan, Blue, cyan, yellowish], Pixels((12, 30), (37, 30), (62, 30), (87, 30)));
+    }
+
     [Fact]
     public void A_pass_after_the_frame_reworks_the_screen_and_the_overlay_comes_on_top_clipped()
     {

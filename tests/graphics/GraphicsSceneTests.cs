@@ -88,6 +88,17 @@ public sealed class GraphicsSceneTests : IDisposable
         }
         Assert.Equal([true, false, true, false], heard);
         Assert.False(renderer.IsVisible);
+
+        // Switched off once it was drawn, and on again before the next frame: it is back in view.
+        renderer.Enabled = true;
+        host.Step();
+        Pipeline.RecordOverlay += SwitchOff;
+        host.Step();
+        Pipeline.RecordOverlay -= SwitchOff;
+        renderer.Enabled = true;
+        host.Step(2);
+        Assert.Equal([true, false, true, false, true, false, true], heard);
+        Assert.True(renderer.IsVisible);
     }
 
     [Theory]

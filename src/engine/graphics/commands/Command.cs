@@ -23,6 +23,10 @@ internal struct Command
     public int FirstIndex;
     public int IndexCount;
 
+    /// <summary>The vertices that the indices of geometry point at, which follow one another.</summary>
+    public int FirstVertex;
+    public int VertexCount;
+
     public int FirstValue;
     public int ValueCount;
 

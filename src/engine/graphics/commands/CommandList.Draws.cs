@@ -38,7 +38,7 @@ public sealed partial class CommandList
             return;
 
         int first = vertices.Count;
-        Span<int> room = AppendIndices(triangles.Length, material, texture, block, pass);
+        Span<int> room = AppendIndices(triangles.Length, corners.Length, material, texture, block, pass);
         for (int i = 0; i < room.Length; i++)
             room[i] = (uint)triangles[i] < corners.Length ? first + triangles[i] : first;
         corners.CopyTo(vertices.Append(corners.Length));
@@ -50,7 +50,7 @@ public sealed partial class CommandList
         if (count == 0)
             return [];
 
-        Span<int> room = AppendIndices(count * 6, material, texture, block, 0);
+        Span<int> room = AppendIndices(count * 6, count * 4, material, texture, block, 0);
         for (int i = 0, corner = vertices.Count; i < room.Length; i += 6, corner += 4)
         {
             (room[i], room[i + 1], room[i + 2]) = (corner, corner + 1, corner + 2);
@@ -59,17 +59,18 @@ public sealed partial class CommandList
         return vertices.Append(count * 4);
     }
 
-    private Span<int> AppendIndices(int count, Material material, Texture? texture, PropertyBlock? block, int pass)
+    private Span<int> AppendIndices(int count, int vertexCount, Material material, Texture? texture, PropertyBlock? block, int pass)
     {
         bool joins = block is null && commands.Span is [.., { Kind: CommandKind.DrawGeometry, ValueCount: 0 }]
             && commands.Span[^1].Material == material && commands.Span[^1].Texture == texture && commands.Span[^1].Pass == pass;
         if (!joins)
         {
             var command = new Command { Kind = CommandKind.DrawGeometry, Material = material, Texture = texture, Pass = pass };
-            AddSingleInstance(command with { FirstIndex = indices.Count }, block, keepAllValues: true);
+            AddSingleInstance(command with { FirstIndex = indices.Count, FirstVertex = vertices.Count }, block, keepAllValues: true);
         }
 
         commands.Span[^1].IndexCount += count;
+        commands.Span[^1].VertexCount += vertexCount;
         return indices.Append(count);
     }
 

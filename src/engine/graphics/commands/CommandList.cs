@@ -96,6 +96,9 @@ public sealed partial class CommandList(string name = "")
     /// <summary>Makes what follows neither test nor write depth, whatever its shaders say, until the target is set again.</summary>
     internal void IgnoreDepth() => Add(new Command { Kind = CommandKind.IgnoreDepth });
 
+    /// <summary>The vertices of a geometry command.</summary>
+    internal ReadOnlySpan<Vertex> VerticesOf(in Command command) => vertices.Span.Slice(command.FirstVertex, command.VertexCount);
+
     /// <summary>The values that were recorded with a command.</summary>
     internal ReadOnlySpan<ShaderValue> ValuesOf(in Command command) => values.Span.Slice(command.FirstValue, command.ValueCount);
 

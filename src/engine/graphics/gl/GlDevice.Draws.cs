@@ -44,7 +44,7 @@ internal sealed unsafe partial class GlDevice
 
     private void DrawMesh(CommandList list, in Command command, Mesh? mesh, Texture? mainTexture)
     {
-        if (!mesh.Exists() || Prepare(list, command, mainTexture) is not { } pass)
+        if (!mesh.Exists() || Prepare(list, command, mainTexture, plain: false) is not { } pass)
             return;
 
         uint indexCount = (Known<GlMesh>(mesh) ?? Keep(mesh, new GlMesh(this))).Bind(mesh);
@@ -54,7 +54,7 @@ internal sealed unsafe partial class GlDevice
 
     private void DrawGeometry(CommandList list, in Command command)
     {
-        if (Prepare(list, command, command.Texture) is not { } pass)
+        if (Prepare(list, command, command.Texture, IsPlain(list, command)) is not { } pass)
             return;
 
         Gl.BindVertexArray(streamArray);
@@ -83,7 +83,7 @@ internal sealed unsafe partial class GlDevice
     }
 
     /// <summary>Sets the program, its uniforms, the target and the state. None when the draw cannot be made.</summary>
-    private ShaderPass? Prepare(CommandList list, in Command command, Texture? mainTexture)
+    private ShaderPass? Prepare(CommandList list, in Command command, Texture? mainTexture, bool plain)
     {
         Material material = command.Material!;
         Shader shader = material.Shader;
@@ -91,7 +91,7 @@ internal sealed unsafe partial class GlDevice
             return null;
 
         GlShader resident = Known<GlShader>(shader) ?? Keep(shader, new GlShader(this, shader.Passes.Length));
-        if (resident.ProgramOf(shader, command.Pass) is not { } program || !BindTarget())
+        if (resident.ProgramOf(shader, command.Pass, plain) is not { } program || !BindTarget())
             return null;
 
         program.Use(aim.View, aim.Clip);
@@ -102,6 +102,34 @@ internal sealed unsafe partial class GlDevice
         ShaderPass pass = shader.Passes[command.Pass];
         SetState(EffectiveState(pass.State));
         return pass;
+    }
+
+    // Most sprites, text and lines are untinted, and a software renderer would otherwise spend a multiply on every
+    // pixel of them for nothing. Geometry is always one instance at the origin.
+    private static bool IsPlain(CommandList list, in Command command)
+    {
+        Shader shader = command.Material!.Shader;
+        if (!shader.Exists() || command.Pass >= shader.Passes.Length)
+            return false;
+
+        string[] names = shader.Passes[command.Pass].Instanced;
+        int first = command.FirstVector + ShaderPass.MatrixVectors;
+        if (first + names.Length > list.Vectors.Length)
+            return false;
+
+        ReadOnlySpan<Vector4> own = list.Vectors.Slice(first, names.Length);
+        for (int i = 0; i < own.Length; i++)
+        {
+            if (own[i] != shader.Defaults.GetVector(names[i]))
+                return false;
+        }
+
+        foreach (ref readonly Vertex vertex in list.VerticesOf(command))
+        {
+            if (vertex.Color != Color32.White)
+                return false;
+        }
+        return true;
     }
 
     // Until something writes depth after a clear, a test against it passes everywhere, and on a software renderer it

@@ -23,12 +23,26 @@ internal sealed unsafe partial class GlProgram
     private const string VertexStart = Common + """
         #define varying out
         layout(location = 0) in vec3 position;
-        layout(location = 1) in vec4 color;
         layout(location = 2) in vec2 uv;
         layout(location = 3) in vec2 uv2;
         layout(location = 4) in vec2 uv3;
         layout(location = 5) in vec3 normal;
+
+        """;
+
+    private const string VertexInputs = """
+        layout(location = 1) in vec4 color;
         layout(location = 6) in mat3x4 objectToWorld;
+
+        """;
+
+    private const string PlainInputs = """
+        const vec4 color = vec4(1.0);
+        const mat3x4 objectToWorld = mat3x4(1.0);
+
+        """;
+
+    private const string VertexHelpers = """
         vec3 toWorld(vec3 point) { return vec4(point, 1.0) * objectToWorld; }
         vec3 turnToWorld(vec3 direction) { return vec4(direction, 0.0) * objectToWorld; }
         vec4 toClip(vec3 point) { return worldToClip * vec4(toWorld(point), 1.0); }
@@ -42,12 +56,16 @@ internal sealed unsafe partial class GlProgram
     private (Matrix4x4 View, Matrix4x4 Clip) matrices;
 
     /// <summary>Throws a <see cref="FormatException"/> with the compiler's complaint.</summary>
-    public GlProgram(GL gl, ShaderPass pass)
+    /// <remarks>
+    /// Given the shader's defaults, it is the plain form: for one instance at the origin whose vertices are white and
+    /// whose own values are those defaults. They become constants, and the compiler leaves out what they do not change.
+    /// </remarks>
+    public GlProgram(GL gl, ShaderPass pass, PropertyBlock? plain = null)
     {
         (this.gl, handle) = (gl, gl.CreateProgram());
         try
         {
-            Link(pass);
+            Link(pass, plain);
         }
         catch (FormatException)
         {
@@ -99,15 +117,27 @@ internal sealed unsafe partial class GlProgram
 
     private static FormatException Complaint(string log) => new(PlaceInLog().Replace(log.Trim(), "line $1:"));
 
-    private void Link(ShaderPass pass)
+    private void Link(ShaderPass pass, PropertyBlock? plain)
     {
-        const int First = (int)Slot.FirstInstanced + ShaderPass.MatrixVectors;
-        string instanced = string.Concat(pass.Instanced.Select((name, i) => $"layout(location = {First + i}) in vec4 {name};\n"));
-        Compile(ShaderType.VertexShader, VertexStart + instanced + pass.Vertex);
+        Compile(ShaderType.VertexShader, VertexStart + Inputs(pass, plain) + VertexHelpers + pass.Vertex);
         Compile(ShaderType.FragmentShader, FragmentStart + pass.Fragment);
         gl.LinkProgram(handle);
         if (gl.GetProgram(handle, GLEnum.LinkStatus) == 0)
             throw Complaint(gl.GetProgramInfoLog(handle));
+    }
+
+    private static string Inputs(ShaderPass pass, PropertyBlock? plain)
+    {
+        const int First = (int)Slot.FirstInstanced + ShaderPass.MatrixVectors;
+        return plain is null
+            ? VertexInputs + string.Concat(pass.Instanced.Select((name, i) => $"layout(location = {First + i}) in vec4 {name};\n"))
+            : PlainInputs + string.Concat(pass.Instanced.Select(name => $"const vec4 {name} = {Literal(plain.GetVector(name))};\n"));
+
+        // The exact bits, whatever the value.
+        static string Literal(Vector4 value) =>
+            $"uintBitsToFloat(uvec4({Bits(value.X)}u, {Bits(value.Y)}u, {Bits(value.Z)}u, {Bits(value.W)}u))";
+
+        static uint Bits(float value) => BitConverter.SingleToUInt32Bits(value);
     }
 
     private void Compile(ShaderType type, string source)

@@ -15,6 +15,12 @@ public abstract partial class Renderer : Component, IDrawable
     private static readonly List<Renderer> InView = [];
     private static int renderedFrames = 1;
 
+    /// <summary>How many renderers the last report left in view, all of them visible then.</summary>
+    private static int reportedInView;
+
+    /// <summary>How many of those, still visible, a camera has shown again in this frame.</summary>
+    private static int shownAgain;
+
     private int lastSeen;
     private bool listed;
     private int layerRank;
@@ -50,6 +56,8 @@ public abstract partial class Renderer : Component, IDrawable
 
         if (!listed)
             InView.Add(this);
+        else if (lastSeen != renderedFrames && IsVisible)
+            shownAgain++;
         (listed, lastSeen) = (true, renderedFrames);
 
         Material material = OrDefault(SharedMaterial);
@@ -69,7 +77,24 @@ public abstract partial class Renderer : Component, IDrawable
     /// <summary>Tells the objects whose renderers came into view or left it in this frame.</summary>
     internal static void ReportVisibility()
     {
-        // Most of them stay in view from frame to frame, and those are neither moved in the list nor told anything.
+        // Most of them stay in view from frame to frame. When all of them did, only those that joined have news.
+        Span<Renderer> inView = CollectionsMarshal.AsSpan(InView);
+        if (shownAgain == reportedInView)
+        {
+            foreach (Renderer renderer in inView[reportedInView..])
+                renderer.SetVisible(true);
+        }
+        else
+        {
+            LeaveOutUnseen();
+        }
+        (reportedInView, shownAgain) = (InView.Count, 0);
+        renderedFrames++;
+    }
+
+    // Those that stay are neither moved in the list nor told anything.
+    private static void LeaveOutUnseen()
+    {
         Span<Renderer> inView = CollectionsMarshal.AsSpan(InView);
         int kept = 0;
         for (int i = 0; i < inView.Length; i++)
@@ -82,7 +107,6 @@ public abstract partial class Renderer : Component, IDrawable
                 renderer.SetVisible(seen);
         }
         InView.RemoveRange(kept, inView.Length - kept);
-        renderedFrames++;
     }
 
     internal void Record(CommandList list, Material? material)
