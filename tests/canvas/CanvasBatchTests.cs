@@ -133,6 +133,28 @@ public sealed class CanvasBatchTests : IDisposable
         Assert.Equal(3, Draws());
     }
 
+    [Fact]
+    public void A_canvas_recorded_after_other_geometry_points_at_its_own_vertices()
+    {
+        var label = host.AddUI<Text>(canvas, new(10, 10, 300, 30));
+        label.Value = "Lord 12 marches";
+        host.AddUI<Image>(canvas, new(0, 40, 20, 20));
+        CanvasBatch batch = canvas.GetComponent<Canvas>()!.Batch;
+        host.Step();
+        var alone = new CommandList();
+        batch.Record(alone);
+
+        // Corners outside the vertices given, some among those that go several at a time and some after them, land on the first.
+        var list = new CommandList();
+        Vertex[] before = [.. Enumerable.Range(0, 5).Select(i => new Vertex(new(i, -i, 0), Color32.White, default))];
+        list.DrawGeometry(before, [0, 1, 2, 2, 3, 4, -1, 5, 2, 3, 9, 4, int.MinValue], new Material("Canvas"), null);
+        batch.Record(list);
+
+        Vector3[] Corners(CommandList from, int skip) => [.. from.Indices[skip..].ToArray().Select(index => from.Vertices[index].Position)];
+        Assert.Equal([0, 1, 2, 2, 3, 4, 0, 0, 2, 3, 0, 4, 0], list.Indices[..13].ToArray());
+        Assert.Equal(Corners(alone, 0), Corners(list, 13));
+    }
+
     [Theory]
     [InlineData(100, 0.5f, 50)]
     [InlineData(100, 7, 100)]

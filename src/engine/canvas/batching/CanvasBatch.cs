@@ -28,7 +28,7 @@ internal sealed class CanvasBatch
 
         ref Entry entry = ref CollectionsMarshal.AsSpan(entries)[gathered++];
         isStale |= entry.Graphic != graphic;
-        (entry.Graphic, entry.Scope) = (graphic, scope);
+        (entry.Graphic, entry.Transform, entry.Scope) = (graphic, graphic.Rectangle, scope);
     }
 
     public void EndGathering()
@@ -43,7 +43,7 @@ internal sealed class CanvasBatch
         foreach (ref Entry entry in CollectionsMarshal.AsSpan(entries))
         {
             Graphic graphic = entry.Graphic;
-            var look = new Look(graphic.Transform.Version, graphic.Tint, entry.Scope.State);
+            var look = new Look(entry.Transform.Version, graphic.Tint, entry.Scope.State);
             bool isRebuilt = graphic.Prepare(canvasScale);
             if (look == entry.Look && !isRebuilt)
                 continue;
@@ -93,6 +93,10 @@ internal sealed class CanvasBatch
     private struct Entry
     {
         public Graphic Graphic;
+
+        /// <summary>The graphic's rectangle, read from here so that it is fetched alongside the graphic and not after it.</summary>
+        public Transform Transform;
+
         public CanvasScope Scope;
         public Look Look;
         public PackedRun Run;

@@ -162,7 +162,7 @@ internal sealed class PackedGeometry
         if (tint.A == 0 || graphic.DrawnTexture is { IsDestroyed: true })
             return false;
 
-        Matrix4x4 matrix = graphic.Transform.LocalToWorld;
+        Matrix4x4 matrix = graphic.Rectangle.LocalToWorld;
         if (graphic.SnapsToPixels)
             matrix.Translation = Vector3.Round(matrix.Translation);
         Rect bounds = meshBounds.Transformed(matrix);

@@ -24,8 +24,9 @@ public abstract class Graphic : Component
     public bool IsHitTarget { get; set; } = true;
 
     /// <summary>The rectangle of the graphic's object.</summary>
+    // Kept: the canvas reads it for every graphic in every frame, and an object keeps its transform.
     public RectangleTransform Rectangle =>
-        Transform as RectangleTransform ?? throw new InvalidOperationException($"'{Name}' has no rectangle.");
+        field ??= Transform as RectangleTransform ?? throw new InvalidOperationException($"'{Name}' has no rectangle.");
 
     /// <summary>The nearest canvas on the object or above it, or none.</summary>
     public Canvas? Canvas => SceneObject.FindInParents<Canvas>();

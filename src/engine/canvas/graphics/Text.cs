@@ -126,7 +126,7 @@ public class Text : Graphic, IPreferredSize
     internal override bool Prepare(float canvasScale)
     {
         // A label that is being scaled keeps its glyphs until it comes to rest, or each frame would fill the atlas further.
-        float zoom = Transform.LocalToWorld.Y.Length() / canvasScale;
+        float zoom = Rectangle.LocalToWorld.Y.Length() / canvasScale;
         if (zoom == lastZoom)
             settledZoom = MathF.Round(zoom, 2);
         lastZoom = zoom;

@@ -38,10 +38,24 @@ public sealed partial class CommandList
             return;
 
         int first = vertices.Count;
-        Span<int> room = AppendIndices(triangles.Length, corners.Length, material, texture, block, pass);
-        for (int i = 0; i < room.Length; i++)
-            room[i] = (uint)triangles[i] < corners.Length ? first + triangles[i] : first;
+        Offset(triangles, AppendIndices(triangles.Length, corners.Length, material, texture, block, pass), first, corners.Length);
         corners.CopyTo(vertices.Append(corners.Length));
+    }
+
+    /// <summary>Moves corners to where their vertices go. One outside the vertices given becomes the first.</summary>
+    private static void Offset(ReadOnlySpan<int> corners, Span<int> into, int first, int count)
+    {
+        // A canvas hands over some hundred thousand corners a frame, so they go several at a time.
+        int i = 0;
+        (var by, var limit) = (new Vector<int>(first), new Vector<uint>((uint)count));
+        for (; i <= corners.Length - Vector<int>.Count; i += Vector<int>.Count)
+        {
+            var some = new Vector<int>(corners[i..]);
+            Vector<int> inside = Vector.AsVectorInt32(Vector.LessThan(Vector.AsVectorUInt32(some), limit));
+            Vector.ConditionalSelect(inside, some + by, by).CopyTo(into[i..]);
+        }
+        for (; i < corners.Length; i++)
+            into[i] = (uint)corners[i] < count ? first + corners[i] : first;
     }
 
     /// <summary>Like <see cref="DrawGeometry"/>, but gives room to write four corners, in clockwise order, for each quad.</summary>
