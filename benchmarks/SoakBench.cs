@@ -89,7 +89,7 @@ internal sealed class SoakBench : IBench
         foreach (PlaySeries series in PlayReport.Series)
         {
             (double first, double second) = report.Peaks(series);
-            yield return Measure.Limit(first + series.Allowance, $"play: second half's peak of {series.Name}", second, series.Unit);
+            yield return Measure.Limit(first + report.AllowanceOf(series), $"play: second half's peak of {series.Name}", second, series.Unit);
         }
     }
 

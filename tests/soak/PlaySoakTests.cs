@@ -15,4 +15,17 @@ public sealed class PlaySoakTests
         Assert.Equal(report.Counts.Drops, report.Counts.Reconnects);
         Assert.True(report.Counts is { Drops: >= 6, Restarts: >= 2, Marches: >= 4 }, told);
     }
+
+    [Theory]
+    [InlineData(20, 9, true)]
+    [InlineData(600, 3, true)]
+    [InlineData(600, 6, false)]
+    public void Managed_memory_may_climb_while_caches_fill_but_not_once_a_long_run_has_settled(double seconds, double climb, bool levels)
+    {
+        static PlayUsage At(double time, double mebibytes) => new(time, (long)(mebibytes * (1 << 20)), 700, 20, 300, 2, 10, 50);
+        PlayUsage[] readings = [At(0, 100), At(seconds / 2, 100), At(seconds * 3 / 4, 100 + climb), At(seconds, 100)];
+        var report = new PlayReport(Seed: 1, readings, new PlayCounts(), Faults: []);
+
+        Assert.Equal(levels, report.Growth().ToArray() is []);
+    }
 }

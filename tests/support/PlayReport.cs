@@ -33,19 +33,29 @@ internal sealed class PlayCounts
 }
 
 /// <summary>One measure that must level off, and how far its second half's peak may pass the first's.</summary>
-internal sealed record PlaySeries(string Name, string Unit, double Allowance, Func<PlayUsage, double> Of);
+/// <param name="Name">As the table heads its column.</param>
+/// <param name="Unit">Of the values; empty for a count.</param>
+/// <param name="Allowance">How far the second half's peak may pass the first's.</param>
+/// <param name="Of">The measure's value in a reading.</param>
+/// <param name="Settled">The allowance in a run long enough that its first half holds the warm-up, when that is smaller.</param>
+internal sealed record PlaySeries(string Name, string Unit, double Allowance, Func<PlayUsage, double> Of, double? Settled = null);
 
 /// <summary>The readings of a play soak, and whether each measure levelled off.</summary>
 internal sealed record PlayReport(int Seed, IReadOnlyList<PlayUsage> Readings, PlayCounts Counts, IReadOnlyList<string> Faults)
 {
+    /// <summary>A run this long has the warm-up in its first half.</summary>
+    private const double SettledSeconds = 120;
+
     /// <summary>
     /// The allowances cover what settles on its own: the collector's own room, a few textures of the scene seen last,
     /// the callbacks that a closed battle report's units held (about ten, gone a few collections later), pooled HTTP
-    /// connections that time out, and the thread pool's idle workers, which come and go.
+    /// connections that time out, and the thread pool's idle workers, which come and go. Managed memory also climbs
+    /// by up to 9 MiB while the scenes' caches fill in the first half minute; a longer run has all of that in its first
+    /// half, and then a few MiB more would be a leak.
     /// </summary>
     public static readonly PlaySeries[] Series =
     [
-        new("managed memory", "MiB", 16, usage => usage.Memory / (double)(1 << 20)),
+        new("managed memory", "MiB", 16, usage => usage.Memory / (double)(1 << 20), Settled: 4),
         new("GPU objects", "", 4, usage => usage.GpuObjects),
         new("Lua references", "", 16, usage => usage.LuaReferences),
         new("Lua memory", "KiB", 512, usage => usage.LuaKibibytes),
@@ -53,6 +63,10 @@ internal sealed record PlayReport(int Seed, IReadOnlyList<PlayUsage> Readings, P
         new("sockets in fds", "", 6, usage => usage.FdSockets),
         new("threads", "", 8, usage => usage.Threads),
     ];
+
+    /// <summary>How far a measure's second half's peak may pass the first's in this run.</summary>
+    public double AllowanceOf(PlaySeries series) =>
+        Readings[^1].Seconds >= SettledSeconds ? series.Settled ?? series.Allowance : series.Allowance;
 
     /// <summary>The highest value of a measure in the first and in the second half of the readings.</summary>
     public (double First, double Second) Peaks(PlaySeries series)
@@ -65,8 +79,9 @@ internal sealed record PlayReport(int Seed, IReadOnlyList<PlayUsage> Readings, P
     public IEnumerable<string> Growth() =>
         from series in Series
         let peaks = Peaks(series)
-        where peaks.Second > peaks.First + series.Allowance
-        select $"{series.Name} rose from a peak of {peaks.First:0.#} to {peaks.Second:0.#}{series.Unit} (allowed {series.Allowance:0.#})";
+        let allowance = AllowanceOf(series)
+        where peaks.Second > peaks.First + allowance
+        select $"{series.Name} rose from a peak of {peaks.First:0.#} to {peaks.Second:0.#}{series.Unit} (allowed {allowance:0.#})";
 
     /// <summary>
     /// The readings as a table, a column a measure. With more readings than rows, a row gives the peaks of a run of

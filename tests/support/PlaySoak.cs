@@ -21,12 +21,15 @@ internal sealed partial class PlaySoak : IDisposable
     /// <summary>Game seconds at the menu before a reading: longer than any fade or timed destruction of the sample's.</summary>
     private const double SettleSeconds = 2;
 
+    /// <summary>Enough of the log to say what a wait in vain was waiting on.</summary>
+    private const int KeptLogLines = 100;
+
     // struct sockaddr_in on Linux: the family in 2 bytes of the host's order, then the port in network order.
     private const int SocketAddressBytes = 128, AddressFamilyInet = 2, ShutdownBoth = 2;
 
     private static readonly string[] Scenes = ["world", "battle", "report", "fog", "prototype", "gallery"];
 
-    private readonly TestHost host = new() { ExpectAnyErrors = true };
+    private readonly TestHost host = new() { ExpectAnyErrors = true, KeptLines = KeptLogLines };
     private readonly SampleServers servers = SampleServers.Start(worldFile: Repository.PathTo("artifacts/art/world.json"));
     private readonly ResourceServer resources = new();
     private readonly Random random;

@@ -11,7 +11,7 @@ internal sealed partial class TestHost : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private readonly List<string> lines = [];
+    private readonly Queue<string> lines = new();
     private readonly List<string> errors = [];
 
     public TestHost()
@@ -32,7 +32,13 @@ internal sealed partial class TestHost : IDisposable
     /// <summary>For a stress run, in which even the tear-down may log errors.</summary>
     public bool ExpectAnyErrors { get; set; }
 
-    /// <summary>Every message logged so far, of any level.</summary>
+    /// <summary>
+    /// How many of the latest messages <see cref="LogLines"/> keeps. A long run keeps few, or the host's own record would
+    /// count as memory that the client holds.
+    /// </summary>
+    public int KeptLines { get; init; } = int.MaxValue;
+
+    /// <summary>Every message logged so far, of any level, or the latest <see cref="KeptLines"/> of them.</summary>
     public string[] LogLines
     {
         get { lock (lines) return [.. lines]; }
@@ -106,7 +112,9 @@ internal sealed partial class TestHost : IDisposable
     {
         lock (lines)
         {
-            lines.Add(message);
+            lines.Enqueue(message);
+            if (lines.Count > KeptLines)
+                lines.Dequeue();
             if (type.IsError())
                 errors.Add(message + stackTrace);
         }

@@ -21,7 +21,7 @@ internal static unsafe partial class PInvoke
     private const int WM_CLOSE = 0x0010;
     private const int WMSZ_BOTTOMRIGHT = 8;
 
-    private static readonly Dictionary<nint, Picture> icons = [];
+    private static readonly Dictionary<nint, (byte[] Content, Picture Picture)> icons = [];
     private static nint lastIcon;
     private static nint shownIcon;
     private static nint procedure = DefaultProcedure;
@@ -159,12 +159,22 @@ internal static unsafe partial class PInvoke
     public static nint GetParent(nint hWnd) => 0;
 
     /// <summary>Keeps a picture for <see cref="WM_SETICON"/>; 0 when the bytes are no picture.</summary>
+    /// <remarks>
+    /// The same bytes give the same handle: every start of the client sets its icon again, and no caller ever lets a
+    /// handle go, so a handle each time would keep a decoded copy of the icon for every restart.
+    /// </remarks>
     internal static nint AddIcon(byte[] content)
     {
+        foreach ((nint handle, (byte[] known, _)) in icons)
+        {
+            if (known.AsSpan().SequenceEqual(content))
+                return handle;
+        }
+
         if (Picture.Decode(content) is not { } picture)
             return 0;
 
-        icons[++lastIcon] = picture;
+        icons[++lastIcon] = (content, picture);
         return lastIcon;
     }
 
@@ -217,8 +227,8 @@ internal static unsafe partial class PInvoke
                 return 1;
             case WM_SETICON:
                 (nint before, shownIcon) = (shownIcon, icons.ContainsKey(lParam) ? lParam : shownIcon);
-                if (icons.TryGetValue(lParam, out Picture? icon))
-                    Window.SetIcon(icon);
+                if (icons.TryGetValue(lParam, out (byte[], Picture Picture) icon))
+                    Window.SetIcon(icon.Picture);
                 return before;
             case WM_CLOSE:
                 Application.Quit();
