@@ -43,12 +43,14 @@ internal sealed class Installation
         : new { open = open ?? "", host = SampleServers.Host, gamePort = servers.Game.Port, chatPort = servers.Chat.Port });
 
     /// <summary>How to start the client, with further arguments of its own.</summary>
-    public ProcessStartInfo Command(params IEnumerable<string> arguments) => new(
-        "dotnet",
-        [
-            Program, "--package", folder,
-            .. content.BuiltInFolders.SelectMany(builtIn => new[] { "--builtin", builtIn }), .. arguments,
-        ]);
+    public ProcessStartInfo Command(params IEnumerable<string> arguments) => File.Exists(Program)
+        ? new(
+            "dotnet",
+            [
+                Program, "--package", folder,
+                .. content.BuiltInFolders.SelectMany(builtIn => new[] { "--builtin", builtIn }), .. arguments,
+            ])
+        : throw new FileNotFoundException($"There is no precompiled client at {Program}: build the client in Release first.", Program);
 
     private string ChannelFor(string configUrl)
     {

@@ -69,10 +69,10 @@ internal sealed class ReferenceCheck(Content content)
                 : $"there is no script '{value}'";
 
         // A label may well read "@everyone".
-        if (value is not ['@', _, ..] || key is "text" or "content")
+        if (key is "text" or "content" || AssetReference.AssetPath(value) is not { Length: > 0 } reference)
             return null;
 
-        string path = value[1..].Split('#', ':')[0];
+        string path = AssetReference.Member(reference).File;
         if (assets[path].FirstOrDefault() is not { } target)
             return builtIn.Contains(path) ? null : $"there is no asset '{path}'";
 

@@ -99,6 +99,24 @@ public sealed class GraphicsSceneTests : IDisposable
         host.Step(2);
         Assert.Equal([true, false, true, false, true, false, true], heard);
         Assert.True(renderer.IsVisible);
+
+        // Switched off in the frame that first drew it, while the others stayed in view: it never came into view.
+        MeshRenderer newcomer = Quad(Material.Default);
+        List<bool> newcomerHeard = newcomer.SceneObject.AddComponent<Watcher>().Heard;
+        newcomer.Transform.Position = new Vector3(100, 10, 0);
+        void SwitchNewcomerOff(CommandList list) => newcomer.Enabled = false;
+        Pipeline.RecordOverlay += SwitchNewcomerOff;
+        try
+        {
+            host.Step();
+        }
+        finally
+        {
+            Pipeline.RecordOverlay -= SwitchNewcomerOff;
+        }
+        host.Step();
+        Assert.Empty(newcomerHeard);
+        Assert.False(newcomer.IsVisible);
     }
 
     [Theory]

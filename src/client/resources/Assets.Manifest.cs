@@ -85,7 +85,7 @@ public static partial class Assets
     internal static string GetAssetPath(string path, out string? bundleName)
     {
         // "Sheet.png#name" is one of several assets in a file.
-        bundleName = _assets.GetValueOrDefault(path) ?? _assets.GetValueOrDefault(path.Split('#')[0]);
+        bundleName = _assets.GetValueOrDefault(path) ?? _assets.GetValueOrDefault(AssetReference.Member(path).File);
         return path;
     }
 

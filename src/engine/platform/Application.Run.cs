@@ -80,8 +80,9 @@ public static partial class Application
             Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         DataFolder = Directory.CreateDirectory(options.DataFolder ?? Path.Combine(userData, options.Name)).FullName;
 
-        // Most of a start is code compiled on first use. The runtime lists what this start compiles up to its first frame,
-        // and at the next start compiles that on a spare core ahead of the main thread, much of it while the window opens.
+        // Even a precompiled start compiles some code on first use, mostly generic code over the engine's own types. The
+        // runtime lists what this start compiles up to its first frame, and at the next start compiles that on a spare
+        // core ahead of the main thread, much of it while the window opens.
         ProfileOptimization.SetProfileRoot(DataFolder);
         ProfileOptimization.StartProfile(StartProfile);
         isProfiling = true;

@@ -174,7 +174,7 @@ internal static unsafe partial class PInvoke
         if (Picture.Decode(content) is not { } picture)
             return 0;
 
-        icons[++lastIcon] = (content, picture);
+        icons[++lastIcon] = ([.. content], picture);
         return lastIcon;
     }
 

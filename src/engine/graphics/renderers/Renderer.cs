@@ -77,11 +77,12 @@ public abstract partial class Renderer : Component, IDrawable
     /// <summary>Tells the objects whose renderers came into view or left it in this frame.</summary>
     internal static void ReportVisibility()
     {
-        // Most of them stay in view from frame to frame. When all of them did, only those that joined have news.
-        Span<Renderer> inView = CollectionsMarshal.AsSpan(InView);
-        if (shownAgain == reportedInView)
+        // Most of them stay in view from frame to frame. When all of them did, only those that joined have news, unless
+        // one of those was switched off after it was drawn.
+        Span<Renderer> newcomers = CollectionsMarshal.AsSpan(InView)[reportedInView..];
+        if (shownAgain == reportedInView && AllSeen(newcomers))
         {
-            foreach (Renderer renderer in inView[reportedInView..])
+            foreach (Renderer renderer in newcomers)
                 renderer.SetVisible(true);
         }
         else
@@ -90,6 +91,16 @@ public abstract partial class Renderer : Component, IDrawable
         }
         (reportedInView, shownAgain) = (InView.Count, 0);
         renderedFrames++;
+    }
+
+    private static bool AllSeen(ReadOnlySpan<Renderer> renderers)
+    {
+        foreach (Renderer renderer in renderers)
+        {
+            if (renderer.lastSeen != renderedFrames)
+                return false;
+        }
+        return true;
     }
 
     // Those that stay are neither moved in the list nor told anything.
