@@ -158,7 +158,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_move_reaches_every_descendant_once_it_is_read()
+    public void A_move_reaches_every_descendant_active_or_not()
     {
         Transform root = new SceneObject("root").Transform, other = new SceneObject("other").Transform;
         Transform middle = new SceneObject("middle").Transform, leaf = new SceneObject("leaf").Transform;

@@ -101,7 +101,8 @@ public partial class Transform : Component
     {
         get
         {
-            CatchUp();
+            if (checkedAt != moves)
+                CatchUp();
             return localToWorld;
         }
     }
@@ -111,7 +112,8 @@ public partial class Transform : Component
     {
         get
         {
-            CatchUp();
+            if (checkedAt != moves)
+                CatchUp();
             return version;
         }
     }
@@ -148,11 +150,9 @@ public partial class Transform : Component
 
     private void CatchUp()
     {
-        if (checkedAt == moves)
-            return;
-
         Transform? parent = Parent;
-        parent?.CatchUp();
+        if (parent is not null && parent.checkedAt != moves)
+            parent.CatchUp();
         int above = parent?.version ?? 0;
         if (isMoved || above != composedOn)
         {
