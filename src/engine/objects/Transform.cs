@@ -7,22 +7,8 @@ public partial class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld;
-    private bool isMoved = true;
+    private bool stale = true;
     private int version;
-
-    // The parent's version that the matrix was composed with.
-    private int composedOn;
-
-    // The count of moves when the matrix was last found current.
-    private long checkedAt = -1;
-
-    /// <summary>Rises whenever any transform changes its own pose or parent.</summary>
-    /// <remarks>
-    /// A move marks only the transform that moved and bumps this count. A reading compares the count with the one at
-    /// which it was last checked and, if any transform has moved since, asks its parent before trusting its matrix. So a
-    /// move costs the same however many descendants it has, and after a frame's moves each ancestor is checked once.
-    /// </remarks>
-    private static long moves;
 
     internal Transform() { }
 
@@ -101,8 +87,8 @@ public partial class Transform : Component
     {
         get
         {
-            if (checkedAt != moves)
-                CatchUp();
+            if (stale)
+                Recompute();
             return localToWorld;
         }
     }
@@ -112,8 +98,8 @@ public partial class Transform : Component
     {
         get
         {
-            if (checkedAt != moves)
-                CatchUp();
+            if (stale)
+                Recompute();
             return version;
         }
     }
@@ -148,28 +134,24 @@ public partial class Transform : Component
         localPosition = position;
     }
 
-    private void CatchUp()
+    private void Recompute()
     {
-        Transform? parent = Parent;
-        if (parent is not null && parent.checkedAt != moves)
-            parent.CatchUp();
-        int above = parent?.version ?? 0;
-        if (isMoved || above != composedOn)
-        {
-            localToWorld = Maths.Compose(localPosition, localRotation, localScale);
-            if (parent is not null)
-                localToWorld *= parent.localToWorld;
-            (isMoved, composedOn) = (false, above);
-            version++;
-        }
-        checkedAt = moves;
+        localToWorld = Maths.Compose(localPosition, localRotation, localScale);
+        if (Parent is not null)
+            localToWorld *= Parent.LocalToWorld;
+        stale = false;
+        version++;
     }
 
-    // The descendants find out when they are next read.
+    // The descendants of a stale transform are stale already, so repeated moves cost nothing.
     private void Invalidate()
     {
-        isMoved = true;
-        moves++;
+        if (stale)
+            return;
+
+        stale = true;
+        foreach (Transform child in Children)
+            child.Invalidate();
     }
 
     private static Vector3 Divide(Vector3 value, Vector3 scale) =>
