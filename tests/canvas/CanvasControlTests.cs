@@ -34,6 +34,23 @@ public sealed class CanvasControlTests : IDisposable
         Assert.Equal(["a True", "a False", "b True", "b False"], heard);
     }
 
+    [Fact]
+    public void A_rectangle_placed_on_the_screen_keeps_its_offset_when_its_parent_is_resized()
+    {
+        RectangleTransform panel = RectangleTransform.Create("Panel", canvas), badge = RectangleTransform.Create("Badge", panel);
+        (panel.Size, panel.LocalScale, panel.Position) = (new(200, 100), new(2), new(40, 30, 0));
+        (badge.AnchorMin, badge.AnchorMax, badge.Size) = (Vector2.Zero, Vector2.Zero, new(20, 10));
+
+        badge.Position = new(300, 200, 0);
+        Assert.Equal(new Vector3(300, 200, 0), badge.Position);
+        Assert.Equal(new Vector2(230, 135), badge.Offset);
+
+        // The bottom left anchor moves out by 100 by 50 of the panel's units, which are two pixels each.
+        panel.Size = new(400, 200);
+        Assert.Equal((new Vector2(230, 135), new Vector2(20, 10)), (badge.Offset, badge.Size));
+        Assert.Equal(new Vector3(100, 100, 0), badge.Position);
+    }
+
     [Theory]
     [InlineData(0, -1)]
     [InlineData(-320, 1)]

@@ -156,4 +156,40 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(0, Vector3.Distance(new(x, y, z), child.Angles with { Z = (child.Angles.Z + 1) % 360 - 1 }), 0.05);
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
     }
+
+    [Fact]
+    public void A_move_reaches_every_descendant_active_or_not()
+    {
+        Transform root = new SceneObject("root").Transform, other = new SceneObject("other").Transform;
+        Transform middle = new SceneObject("middle").Transform, leaf = new SceneObject("leaf").Transform;
+        middle.SetParent(root);
+        leaf.SetParent(middle);
+        (middle.LocalPosition, leaf.LocalPosition, other.Position) = (new(1, 0, 0), new(0, 1, 0), new(9, 9, 9));
+        leaf.SceneObject.SetActive(false);
+        (int leafSeen, int otherSeen) = (leaf.Version, other.Version);
+        Assert.Equal(new Vector3(1, 1, 0), leaf.Position);
+
+        // Read after two moves, one of which a sibling's ancestor made; nothing else has moved.
+        root.Position = new(10, 0, 0);
+        root.LocalScale = new(2);
+        Assert.Equal(new Vector3(12, 2, 0), leaf.Position);
+        Assert.NotEqual(leafSeen, leaf.Version);
+        Assert.Equal(otherSeen, other.Version);
+        leafSeen = leaf.Version;
+        Assert.Equal(leafSeen, leaf.Version);
+
+        // Moved while inactive and read only once it is active again.
+        root.Position = new(20, 0, 0);
+        leaf.SceneObject.SetActive(true);
+        Assert.Equal(new Vector3(22, 2, 0), leaf.Position);
+
+        // Under another parent, then back to a root of its own.
+        leaf.SetParent(other, keepWorldPose: false);
+        Assert.Equal(new Vector3(9, 10, 9), leaf.Position);
+        other.Position = Vector3.Zero;
+        Assert.Equal(new Vector3(0, 1, 0), leaf.Position);
+        leaf.SetParent(null);
+        root.Position = Vector3.Zero;
+        Assert.Equal(new Vector3(0, 1, 0), leaf.Position);
+    }
 }

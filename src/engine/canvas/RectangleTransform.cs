@@ -78,7 +78,8 @@ public sealed partial class RectangleTransform : Transform
 
     private protected override void OnChildrenChanged() => Layout.WakeOn(this);
 
-    private protected override void OnPlaced() => Offset = LocalPosition.AsVector2() - AnchorPoint;
+    // A new position leaves the rectangle's size as it was, so there is nothing to arrange.
+    private protected override void OnPlaced() => offset = LocalPosition.AsVector2() - AnchorPoint;
 
     private void Pin(int axis, float start, float length)
     {

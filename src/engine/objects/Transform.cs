@@ -112,7 +112,9 @@ public partial class Transform : Component
     {
         // Level by level, because a matrix with a scale of 0 has no inverse.
         Vector3 offset = (Parent?.ToLocal(point) ?? point) - localPosition;
-        return Divide(Vector3.Transform(offset, Quaternion.Inverse(localRotation)), localScale);
+        if (!localRotation.IsIdentity)
+            offset = Vector3.Transform(offset, Quaternion.Inverse(localRotation));
+        return localScale == Vector3.One ? offset : Divide(offset, localScale);
     }
 
     /// <summary>Turns the object so that its z axis points at a world position.</summary>
