@@ -28,7 +28,7 @@ internal sealed class CanvasBatch
 
         ref Entry entry = ref CollectionsMarshal.AsSpan(entries)[gathered++];
         isStale |= entry.Graphic != graphic;
-        (entry.Graphic, entry.Transform, entry.Scope) = (graphic, graphic.Rectangle, scope);
+        (entry.Graphic, entry.Rectangle, entry.Scope) = (graphic, graphic.Rectangle, scope);
     }
 
     public void EndGathering()
@@ -43,7 +43,7 @@ internal sealed class CanvasBatch
         foreach (ref Entry entry in CollectionsMarshal.AsSpan(entries))
         {
             Graphic graphic = entry.Graphic;
-            var look = new Look(entry.Transform.Version, graphic.Tint, entry.Scope.State);
+            var look = new Look(entry.Rectangle.Version, graphic.Tint, entry.Scope.State);
             bool isRebuilt = graphic.Prepare(canvasScale);
             if (look == entry.Look && !isRebuilt)
                 continue;
@@ -95,7 +95,7 @@ internal sealed class CanvasBatch
         public Graphic Graphic;
 
         /// <summary>The graphic's rectangle, read from here so that it is fetched alongside the graphic and not after it.</summary>
-        public Transform Transform;
+        public RectangleTransform Rectangle;
 
         public CanvasScope Scope;
         public Look Look;
