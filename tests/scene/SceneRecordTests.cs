@@ -94,9 +94,10 @@ public sealed class SceneRecordTests
     public void A_march_without_a_duration_or_a_path_still_has_a_place()
     {
         GameScene.Army army = March(1000, 1000, 3, 0);
-        Assert.Equal([At(0), At(0), At(0)],
+        // Before its start it has not left; at the start it stands on its first tile; after it, its first step is taken.
+        Assert.Equal([At(0), At(0), At(1)],
             new long[] { 999, 1000, 1001 }.Select(time => ArmyMethods.CalcPosition(true, army, time, out _)));
-        Assert.Equal([At(0), At(0), At(0)], new long[] { 999, 1000, 1001 }.Select(time => ArmyMethods.CalcMovePos(army, time)));
+        Assert.Equal([At(0), At(0), At(1)], new long[] { 999, 1000, 1001 }.Select(time => ArmyMethods.CalcMovePos(army, time)));
 
         (army.march!.path, army.current_pos) = ([], Path[2]);
         Assert.Equal((At(2), Path[2]), (ArmyMethods.CalcPosition(true, army, 0, out _), ArmyMethods.GetCurGridSafe(army)));

@@ -91,8 +91,9 @@ public static partial class ArmyMethods
         if (inWindow >= path.Length - 1)
             return new MarchPoint(path[^1], path[^1], 0, IsInWindow: false);
 
-        // A march that arrives when it starts has an infinite progress after its start; it stays at the first tile.
-        float fraction = !double.IsFinite(progress) ? 0 : reached > segment ? 1 : Maths.Saturate((float)(progress - reached));
+        // A march that arrives when it starts has an infinite progress after its start, and so has covered its first
+        // segment; at the very start the progress is not a number, and it stands on its first tile.
+        float fraction = double.IsNaN(progress) ? 0 : reached > segment ? 1 : Maths.Saturate((float)(progress - reached));
         return new MarchPoint(path[inWindow], path[inWindow + 1], fraction, IsInWindow: true);
     }
 
