@@ -6,7 +6,10 @@ using static System.Linq.Expressions.Expression;
 namespace Engine;
 
 /// <summary>Makes delegates of one type that call Lua functions.</summary>
-/// <remarks>The function's first result is the return value, and the following ones go to <c>out</c> and <c>ref</c> parameters.</remarks>
+/// <remarks>
+/// The function's first result is the return value, and the following ones go to <c>out</c> and <c>ref</c> parameters.
+/// A span that it gives back is a span over a new array or string, which the caller may keep as long as it likes.
+/// </remarks>
 internal static class DelegateBridge<TDelegate> where TDelegate : Delegate
 {
     public static readonly Func<LuaFunction, TDelegate> Over = DelegateBridge.Compile<TDelegate>();
@@ -41,7 +44,7 @@ internal static class DelegateBridge
                         .. inputs.Select(input => Code.PushArgument(call, input)),
                         Call(call, nameof(LuaCall.Invoke), null, Constant(inputs.Length), Constant(results.Length)),
                         .. results.Select((result, i) =>
-                            Assign(result, Code.ReadResult(result.Type, call, Add(first, Constant(i))))),
+                            Assign(result, Code.Unpack(Code.ReadResult(result.Type, call, Add(first, Constant(i))), result.Type))),
                         Call(call, nameof(LuaCall.Dispose), null),
                     ])),
                 returned is [var value] ? value : Empty(),
