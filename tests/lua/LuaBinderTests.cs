@@ -84,6 +84,8 @@ public sealed class LuaBinderTests : IDisposable
     [InlineData("Calls.Pick('a', {})", "Calls.Pick: no form of it takes (string, table)")]
     [InlineData("Calls.Throw('no')", "Calls.Throw: InvalidOperationException: no")]
     [InlineData("Calls.Apply(function() return {} end, 1)", "Calls.Apply: bad result of a Lua function (integer expected, got table)")]
+    [InlineData("Calls.Walk(function() end)", "Calls.Walk: a Lua function cannot be a Walker: Cursor cannot cross")]
+    [InlineData("Calls.Fill(function() end)", "Calls.Fill: a Lua function cannot be a Slot: Int32& cannot cross")]
     [InlineData("E.SceneObject(nil)", "SceneObject: bad argument #1 (String expected, got nil)")]
     [InlineData("E.Image()", "Image: a component is made with AddComponent")]
     [InlineData("P.Calls()", "Calls: the type cannot be constructed")]

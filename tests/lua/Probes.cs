@@ -13,6 +13,15 @@ public delegate int Speller(ReadOnlySpan<byte> bytes, out ReadOnlySpan<char> spe
 
 public record struct Label(string Text, int Icon);
 
+public ref struct Cursor(int at)
+{
+    public int At = at;
+}
+
+public delegate int Walker(Cursor cursor);
+
+public delegate ref int Slot();
+
 public abstract class Sole<T> where T : Sole<T>, new()
 {
     public static T Instance { get; } = new();
@@ -138,6 +147,10 @@ public static class Calls
     }
 
     public static int Apply(Func<int, int> function, int value) => function(value);
+
+    public static int Walk(Walker walker) => walker(new Cursor(1));
+
+    public static int Fill(Slot slot) => slot() = 1;
 
     public static string Count(Counter counter) => string.Join(',', counter(3).ToArray());
 

@@ -23,6 +23,12 @@ internal static class DelegateBridge
     {
         MethodInfo signature = typeof(TDelegate).GetMethod(nameof(Action.Invoke))!;
         ParameterInfo[] declared = signature.GetParameters();
+        if (Uncarried(signature, declared) is { } type)
+        {
+            string refusal = $"a Lua function cannot be a {TypeNames.Short(typeof(TDelegate))}: {TypeNames.Short(type)} cannot cross";
+            return _ => throw new LuaException(refusal);
+        }
+
         ParameterExpression[] parameters = Array.ConvertAll(declared, parameter => Parameter(parameter.ParameterType));
         ParameterExpression function = Parameter(typeof(LuaFunction));
         ParameterExpression call = Variable(typeof(LuaCall));
@@ -51,6 +57,13 @@ internal static class DelegateBridge
             ]);
         return Lambda<Func<LuaFunction, TDelegate>>(Lambda<TDelegate>(body, parameters), function).Compile();
     }
+
+    // A result by reference would need storage that outlives the call, and any other byref-like value but a span can
+    // be neither pushed nor read.
+    private static Type? Uncarried(MethodInfo signature, ParameterInfo[] declared) =>
+        signature.ReturnType.IsByRef ? signature.ReturnType
+        : !Reach.CanCarry(signature.ReturnType) ? signature.ReturnType
+        : Array.Find(declared, parameter => !Reach.CanCarry(parameter.ParameterType))?.ParameterType;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryBegin(LuaFunction function, int arguments, out LuaCall call)
