@@ -63,6 +63,8 @@ public sealed class LuaBinderTests : IDisposable
     [InlineData("local function f(n) seen = n end; a.onDone = f; return a.onDone == f, Calls.Doubler()(4), Calls.Apply(math.abs, -2)", "true 8 2")]
     [InlineData("local function f(n) seen = n end; a.Changed:Add(f); a:Raise(1); a.Changed:Remove(f); a:Raise(2); return seen, a.Listeners", "1 0")]
     [InlineData("return Calls.Parse(function(text, calls) return true, tonumber(text), calls + 1 end), Calls.Parse(print)", "True 12 6 False 0 0")]
+    [InlineData("return Calls.Count(function(n) return {n, n * 2} end), Calls.Count(function() end)", "3,6 ")]
+    [InlineData("return Calls.Spell(function(bytes, marks) return #bytes, bytes:upper(), {marks[1], marks[0]} end)", "2 AB 2,1")]
     public void Scripts_see(string code, string results) => Assert.Equal(results, vm.Run<string>($"return show((function() {code} end)())"));
 
     [Theory]
@@ -82,6 +84,8 @@ public sealed class LuaBinderTests : IDisposable
     [InlineData("Calls.Pick('a', {})", "Calls.Pick: no form of it takes (string, table)")]
     [InlineData("Calls.Throw('no')", "Calls.Throw: InvalidOperationException: no")]
     [InlineData("Calls.Apply(function() return {} end, 1)", "Calls.Apply: bad result of a Lua function (integer expected, got table)")]
+    [InlineData("Calls.Walk(function() end)", "Calls.Walk: a Lua function cannot be a Walker: Cursor cannot cross")]
+    [InlineData("Calls.Fill(function() end)", "Calls.Fill: a Lua function cannot be a Slot: Int32& cannot cross")]
     [InlineData("E.SceneObject(nil)", "SceneObject: bad argument #1 (String expected, got nil)")]
     [InlineData("E.Image()", "Image: a component is made with AddComponent")]
     [InlineData("P.Calls()", "Calls: the type cannot be constructed")]

@@ -7,7 +7,20 @@ public enum Mood : byte { CALM, ANGRY = 200 }
 
 public delegate bool Parser(string text, out int number, ref int calls);
 
+public delegate Span<int> Counter(int count);
+
+public delegate int Speller(ReadOnlySpan<byte> bytes, out ReadOnlySpan<char> spelled, ref Span<int> marks);
+
 public record struct Label(string Text, int Icon);
+
+public ref struct Cursor(int at)
+{
+    public int At = at;
+}
+
+public delegate int Walker(Cursor cursor);
+
+public delegate ref int Slot();
 
 public abstract class Sole<T> where T : Sole<T>, new()
 {
@@ -134,6 +147,19 @@ public static class Calls
     }
 
     public static int Apply(Func<int, int> function, int value) => function(value);
+
+    public static int Walk(Walker walker) => walker(new Cursor(1));
+
+    public static int Fill(Slot slot) => slot() = 1;
+
+    public static string Count(Counter counter) => string.Join(',', counter(3).ToArray());
+
+    public static string Spell(Speller speller)
+    {
+        Span<int> marks = [1, 2];
+        int length = speller("ab"u8, out ReadOnlySpan<char> spelled, ref marks);
+        return $"{length} {spelled} {string.Join(',', marks.ToArray())}";
+    }
 
     public static void Run(Action action) => action();
 

@@ -14,6 +14,9 @@ public sealed partial class LuaVm : IDisposable
     /// <summary>Stack room that is enough to convert any one value.</summary>
     internal const int WorkingSlots = 16;
 
+    // Registry numbers that stand in its array part from the start: 16 KiB.
+    private const int RegistryRoom = 1024;
+
     private readonly LuaState main;
     private readonly object thread = MarkThisThread();
     private readonly int[] helpers;
@@ -24,6 +27,7 @@ public sealed partial class LuaVm : IDisposable
         main = new LuaState(luaL_newstate());
         main.Owner = GCHandle<LuaVm>.ToIntPtr(new GCHandle<LuaVm>(this));
         luaL_openlibs(main.Handle);
+        GrowRegistry(main);
 
         Objects = new HostObjects(main);
         References = new LuaReferences(this);
@@ -147,6 +151,21 @@ public sealed partial class LuaVm : IDisposable
     }
 
     void IDisposable.Dispose() => Close();
+
+    // Lua looks an integer key up directly only in a table's array part. The registry's numbers go to its hash part
+    // until the next rehash, which comes late, and there every call from the host would look for its function along
+    // a chain. Numbers kept and let go once here stand in the array part from the start, and are handed out again.
+    private static void GrowRegistry(LuaState lua)
+    {
+        Span<int> numbers = stackalloc int[RegistryRoom];
+        foreach (ref int number in numbers)
+        {
+            lua.PushBoolean(true);
+            number = lua.Keep();
+        }
+        for (int i = numbers.Length - 1; i >= 0; i--)
+            lua.Release(numbers[i]);
+    }
 
     private void RunCollector(Collector what, int argument)
     {
