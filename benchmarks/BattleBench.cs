@@ -61,10 +61,10 @@ internal sealed class BattleBench : IBench
     }
 
     /// <summary>
-    /// Compacts the heap and runs a few frames before a side is timed, the same for both. The battles of earlier rounds, torn
-    /// down with their hosts, are otherwise still on the heap uncollected among the live soldiers, and ten battles' hot objects
-    /// already span about 2,000 pages, as many as the processor's address translation cache holds: the figure then depended on
-    /// what the rounds before had left behind, not on the frame.
+    /// Compacts the heap and runs a few frames before a side is timed, the same for both. Spawning leaves the live soldiers
+    /// among garbage, and the battles of earlier rounds, torn down with their hosts, stay on the heap until a full collection
+    /// reaches them. Ten battles' hot objects span about 2,000 pages, about as many as the processor's address translation
+    /// cache holds, so a side timed on the heap as it was left measured what came before it as well as its frame.
     /// </summary>
     private static void Settle(TestHost host)
     {
