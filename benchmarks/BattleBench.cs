@@ -5,6 +5,9 @@ internal sealed class BattleBench : IBench
 {
     private const int Frames = 200;
 
+    /// <summary>Frames run after the collection before the timing starts, so that caches and the frame's own lists refill.</summary>
+    private const int Settling = 10;
+
     /// <summary>Seconds after the start, when the riders have met and the foot are closing.</summary>
     private const double Clash = 6;
 
@@ -53,7 +56,21 @@ internal sealed class BattleBench : IBench
         for (int i = 0; i < battles; i++)
             Open(new Vector3(i * 150, 0, 0));
         host.RunFor(Clash);
+        Settle(host);
         return Timing.Percentile(Enumerable.Range(0, Frames / 2).Select(_ => Timing.Milliseconds(() => host.Step())), 50);
+    }
+
+    /// <summary>
+    /// Compacts the heap and runs a few frames before a side is timed, the same for both. Spawning leaves the live soldiers
+    /// among garbage, and the battles of earlier rounds, torn down with their hosts, stay on the heap until a full collection
+    /// reaches them. Ten battles' hot objects span about 2,000 pages, about as many as the processor's address translation
+    /// cache holds, so a side timed on the heap as it was left measured what came before it as well as its frame.
+    /// </summary>
+    private static void Settle(TestHost host)
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        host.Step(Settling);
     }
 
     // The frame waits for its picture, as the bare draw does: otherwise the bare draw would pay for the frame's rendering.

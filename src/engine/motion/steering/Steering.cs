@@ -55,18 +55,23 @@ internal static class Steering
         if (places.Length < agents.Length)
             (places, moves, radii) = (new Vector2[agents.Length * 2], new Vector2[agents.Length * 2], new float[agents.Length * 2]);
 
+        // The walk needs only the agent and its own place, so it is worked out while the agent is at hand: a second pass
+        // would fetch every agent from memory again, and in a crowd of thousands they no longer stay in cache between passes.
         float widest = 0;
         for (int i = 0; i < agents.Length; i++)
         {
-            Vector3 position = agents[i].Transform.Position;
-            places[i] = new Vector2(position.X, position.Z);
-            radii[i] = Usable(agents[i].Radius);
+            SteeringAgent agent = agents[i];
+            Vector3 position = agent.Transform.Position;
+            Vector2 place = new(position.X, position.Z);
+            places[i] = place;
+            moves[i] = Walk(agent, place, delta);
+            radii[i] = Usable(agent.Radius);
             widest = Math.Max(widest, radii[i]);
         }
 
         Grid.Build(places.AsSpan(0, agents.Length), Math.Max(widest * 2, 0.5f));
         for (int i = 0; i < agents.Length; i++)
-            moves[i] = Walk(agents[i], places[i], delta) + Push(i);
+            moves[i] += Push(i);
 
         for (int i = 0; i < agents.Length; i++)
             Apply(agents[i], moves[i], delta);
