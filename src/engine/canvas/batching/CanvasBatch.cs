@@ -11,6 +11,10 @@ namespace Engine;
 /// </remarks>
 internal sealed class CanvasBatch
 {
+    // How many entries ahead of its reads the walk asks for a graphic and its rectangle: about as many as the checks of
+    // graphics that stayed take while one fetch from memory is on its way.
+    private const int FetchAhead = 8;
+
     private readonly List<Entry> entries = [];
     private readonly PackedGeometry geometry = new();
     private int gathered;
@@ -40,8 +44,17 @@ internal sealed class CanvasBatch
     public void Prepare(float canvasScale)
     {
         isStale |= geometry.HasLostAssets;
-        foreach (ref Entry entry in CollectionsMarshal.AsSpan(entries))
+        Span<Entry> all = CollectionsMarshal.AsSpan(entries);
+        for (int i = 0; i < all.Length; i++)
         {
+            // Each check waits on the graphic, then its rectangle; with many graphics neither is in cache any more.
+            if (i + FetchAhead < all.Length)
+            {
+                Prefetch.Object(all[i + FetchAhead].Graphic);
+                Prefetch.Object(all[i + FetchAhead].Rectangle);
+            }
+
+            ref Entry entry = ref all[i];
             Graphic graphic = entry.Graphic;
             var look = new Look(entry.Rectangle.Version, graphic.Tint, entry.Scope.State);
             bool isRebuilt = graphic.Prepare(canvasScale);
