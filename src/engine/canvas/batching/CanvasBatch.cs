@@ -4,10 +4,10 @@ namespace Engine;
 
 /// <summary>The graphics of one canvas in drawing order, and the geometry that they add up to.</summary>
 /// <remarks>
-/// Each frame it compares every graphic with what it last drew. A graphic that moved, faded or was clipped anew, or whose
-/// mesh was built again in the same shape, writes its own vertices where they are. Anything else, such as a mesh of
-/// another shape or a graphic added, removed or reordered, has the geometry packed again from the meshes that the
-/// graphics keep.
+/// Each frame it compares every graphic with what it last drew. A graphic that only moved has its vertices shifted as
+/// they are recorded; one that faded or was clipped anew, or whose mesh was built again in the same shape, writes its own
+/// vertices where they are. Anything else, such as a mesh of another shape or a graphic added, removed or reordered, has
+/// the geometry packed again from the meshes that the graphics keep.
 /// </remarks>
 internal sealed class CanvasBatch
 {
