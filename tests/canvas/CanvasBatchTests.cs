@@ -42,7 +42,7 @@ public sealed class CanvasBatchTests : IDisposable
         host.Step();
         int packings = batch.Packings;
 
-        // More frames than the vertices are shifted for before they are placed from the mesh again.
+        // Many frames of moves, so that rounding which added up from one move to the next would show.
         for (int frame = 1; frame <= 150; frame++)
         {
             label.Transform.Position = new(10 + frame * 3.37f, 10 + frame * 0.71f, 0);
@@ -195,10 +195,13 @@ public sealed class CanvasBatchTests : IDisposable
         }
     }
 
+    // After other geometry, so that vertices shifted as they are recorded must still land among the batch's own.
     private static Vertex[] Packed(CanvasBatch batch)
     {
         var list = new CommandList();
+        Vertex[] other = [.. Enumerable.Range(0, 3).Select(i => new Vertex(new(-i, i, 0), Color32.White, default))];
+        list.DrawGeometry(other, [0, 1, 2], new Material("Canvas"), null);
         batch.Record(list);
-        return list.Vertices.ToArray();
+        return list.Vertices[other.Length..].ToArray();
     }
 }

@@ -192,4 +192,53 @@ public sealed class LifecycleTests : IDisposable
         root.Position = Vector3.Zero;
         Assert.Equal(new Vector3(0, 1, 0), leaf.Position);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(32)]
+    [InlineData(33)]
+    [InlineData(80)]
+    public void A_move_reaches_every_descendant_after_the_subtree_grew_or_shrank(int count)
+    {
+        // Each under an earlier one, so that the tree is both wide and deep; each one unit right of its parent.
+        Transform root = new SceneObject("root").Transform;
+        List<Transform> below = [];
+        void Grow(Transform parent)
+        {
+            Transform added = new SceneObject($"{below.Count}").Transform;
+            added.SetParent(parent, keepWorldPose: false);
+            added.LocalPosition = Vector3.UnitX;
+            below.Add(added);
+        }
+        void Check()
+        {
+            foreach (Transform at in below)
+            {
+                (int depth, Transform top) = (0, at.Root);
+                for (Transform up = at; up != top; up = up.Parent!)
+                    depth++;
+                Assert.Equal(top.Position + depth * Vector3.UnitX, at.Position);
+            }
+        }
+
+        for (int i = 0; i < count; i++)
+            Grow(i == 0 ? root : below[(i - 1) / 2]);
+        Check();
+        root.Position = new(10, 0, 0);
+        Check();
+
+        // A newcomer deep down, then one taken out: each move must see the subtree as it is now.
+        Grow(below[^1]);
+        root.Position = new(20, 0, 0);
+        Check();
+        below[0].SetParent(null, keepWorldPose: false);
+        below[0].Position = new(0, 5, 0);
+        root.Position = new(30, 0, 0);
+        Check();
+        below[0].SetParent(root, keepWorldPose: false);
+        below[0].LocalPosition = Vector3.UnitX;
+        Check();
+        root.Position = new(40, 0, 0);
+        Check();
+    }
 }

@@ -7,7 +7,14 @@ public partial class Transform
     // Hierarchies are walked by recursion, so a script's runaway nesting would overflow the stack and end the process.
     private const int MaxDepth = 256;
 
+    // Up to this many descendants are kept in a flat list, for a move to mark them all at once.
+    private const int MostListedDescendants = 32;
+
     private List<Transform>? children;
+
+    // The descendants as of a subtree version, or for a larger subtree a count past the most.
+    private Transform[]? descendants;
+    private int descendantCount, listedVersion = -1;
 
     /// <summary>The parent, or none for a root.</summary>
     public Transform? Parent { get; private set; }
@@ -159,6 +166,38 @@ public partial class Transform
     {
         for (Transform? at = this; at is not null; at = at.Parent)
             at.SubtreeVersion++;
+    }
+
+    /// <summary>Every descendant, when there are few enough; false for a larger subtree.</summary>
+    private bool TryListDescendants(out ReadOnlySpan<Transform> all)
+    {
+        if (listedVersion != SubtreeVersion)
+        {
+            listedVersion = SubtreeVersion;
+            descendantCount = 0;
+            ListBelow(this);
+        }
+        all = descendants.AsSpan(0, Math.Min(descendantCount, MostListedDescendants));
+        return descendantCount <= MostListedDescendants;
+    }
+
+    // Stops once the count passes the most, so that a large subtree costs only a look at its first few.
+    private void ListBelow(Transform at)
+    {
+        foreach (Transform child in at.Children)
+        {
+            if (descendantCount == MostListedDescendants)
+            {
+                descendantCount++;
+                return;
+            }
+            if (descendants is null || descendantCount == descendants.Length)
+                Array.Resize(ref descendants, Math.Min(MostListedDescendants, Math.Max(4, descendantCount * 2)));
+            descendants[descendantCount++] = child;
+            ListBelow(child);
+            if (descendantCount > MostListedDescendants)
+                return;
+        }
     }
 
     /// <summary>After a child was added, removed or reordered.</summary>

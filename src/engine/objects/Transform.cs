@@ -150,6 +150,17 @@ public partial class Transform : Component
             return;
 
         stale = true;
+        if (ChildCount == 0)
+            return;
+
+        // A small subtree, such as a label that moves every frame, is marked from a list of its own, which spares reading each
+        // child's list of children and that list's array.
+        if (TryListDescendants(out ReadOnlySpan<Transform> all))
+        {
+            foreach (Transform descendant in all)
+                descendant.stale = true;
+            return;
+        }
         foreach (Transform child in Children)
             child.Invalidate();
     }

@@ -16,6 +16,9 @@ public abstract class MapLayerElement : RenderableObject
     /// <summary>The renderer that draws the element; none in a preview.</summary>
     internal MapLayerRenderer? Render { get; private protected set; }
 
+    /// <summary>Whether the renderer holds the element among those it shows, since it was last told to show it.</summary>
+    internal bool IsListed { get; set; }
+
     /// <summary>The group that places, updates and shows the element, if it is part of one.</summary>
     internal MapLayerElementGroup? Group { get; init; }
 

@@ -35,10 +35,11 @@ internal sealed class MapLayerElementAnimate : MapLayerElement<MapLayerResources
     }
 
     /// <summary>Placing also shows the element, in the quadtree or not, unless it or its group has been hidden.</summary>
+    /// <remarks>A marching army is placed every frame, and telling the renderer again would cost three set lookups each time.</remarks>
     internal override void SetPositionDirect(Vector2 pos, Vector2 size)
     {
         base.SetPositionDirect(pos, size);
-        if (PropVisible && !IsDestroied && Group is null or { IsShown: true })
+        if (PropVisible && !IsDestroied && !IsListed && Group is null or { IsShown: true })
             OnVisibleChanged(true);
     }
 

@@ -91,6 +91,7 @@ public sealed partial class MapLayerRenderer
         if (!currentRender.TryGetValue(res, out HashSet<MapLayerElement>? shown))
             currentRender.Add(res, shown = []);
         shown.Add(element);
+        element.IsListed = true;
         element.OnShow();
 
         // A part of a group runs on the group's clock and matrix; a second update from here would undo both.
@@ -104,6 +105,7 @@ public sealed partial class MapLayerRenderer
             return;
 
         element.OnHide();
+        element.IsListed = false;
         if (currentRender.TryGetValue(res, out HashSet<MapLayerElement>? shown))
             shown.Remove(element);
         updateList.Remove(element);

@@ -4,13 +4,17 @@ namespace Engine;
 
 /// <summary>The graphics of one canvas in drawing order, and the geometry that they add up to.</summary>
 /// <remarks>
-/// Each frame it compares every graphic with what it last drew. A graphic that moved, faded or was clipped anew, or whose
-/// mesh was built again in the same shape, writes its own vertices where they are. Anything else, such as a mesh of
-/// another shape or a graphic added, removed or reordered, has the geometry packed again from the meshes that the
-/// graphics keep.
+/// Each frame it compares every graphic with what it last drew. A graphic that only moved has its vertices shifted as
+/// they are recorded; one that faded or was clipped anew, or whose mesh was built again in the same shape, writes its own
+/// vertices where they are. Anything else, such as a mesh of another shape or a graphic added, removed or reordered, has
+/// the geometry packed again from the meshes that the graphics keep.
 /// </remarks>
 internal sealed class CanvasBatch
 {
+    // How many entries ahead of its reads the walk asks for a graphic and its rectangle: about as many as the checks of
+    // graphics that stayed take while one fetch from memory is on its way.
+    private const int FetchAhead = 8;
+
     private readonly List<Entry> entries = [];
     private readonly PackedGeometry geometry = new();
     private int gathered;
@@ -40,8 +44,17 @@ internal sealed class CanvasBatch
     public void Prepare(float canvasScale)
     {
         isStale |= geometry.HasLostAssets;
-        foreach (ref Entry entry in CollectionsMarshal.AsSpan(entries))
+        Span<Entry> all = CollectionsMarshal.AsSpan(entries);
+        for (int i = 0; i < all.Length; i++)
         {
+            // Each check waits on the graphic, then its rectangle; with many graphics neither is in cache any more.
+            if (i + FetchAhead < all.Length)
+            {
+                Prefetch.Object(all[i + FetchAhead].Graphic);
+                Prefetch.Object(all[i + FetchAhead].Rectangle);
+            }
+
+            ref Entry entry = ref all[i];
             Graphic graphic = entry.Graphic;
             var look = new Look(entry.Rectangle.Version, graphic.Tint, entry.Scope.State);
             bool isRebuilt = graphic.Prepare(canvasScale);

@@ -13,6 +13,9 @@ internal sealed class CanvasDraw
 
     public Buffer<int> Indices { get; } = new();
 
+    /// <summary>How far each graphic's vertices have moved since they were written, applied as they are recorded.</summary>
+    public Buffer<VertexShift> Shifts { get; } = new();
+
     public bool HasLostAssets =>
         custom is { IsDestroyed: true } || textures.Exists(static texture => texture is { IsDestroyed: true });
 
@@ -22,6 +25,7 @@ internal sealed class CanvasDraw
     {
         Vertices.Clear();
         Indices.Clear();
+        Shifts.Clear();
         textures.Clear();
         block.Clear();
         custom = null;
@@ -53,8 +57,8 @@ internal sealed class CanvasDraw
     {
         Texture? main = textures.Count > 0 ? textures[0] : null;
         if (custom is null)
-            list.DrawGeometry(Vertices.Span, Indices.Span, Standard, main, block, pass: textures.Count);
+            list.DrawTriangles(Vertices.Span, Indices.Span, Shifts.Span, Standard, main, block, pass: textures.Count);
         else
-            list.DrawGeometry(Vertices.Span, Indices.Span, custom, main);
+            list.DrawTriangles(Vertices.Span, Indices.Span, Shifts.Span, custom, main);
     }
 }

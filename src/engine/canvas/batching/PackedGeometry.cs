@@ -8,9 +8,6 @@ internal sealed class PackedGeometry
     private const float LargeShare = 1 / 8f;
     private const int MostDrawnAlone = 4;
 
-    // Shifting vertices rounds a little each time, so every so often they are placed from the mesh again.
-    private const int MostShifts = 60;
-
     private readonly List<CanvasDraw> draws = [];
     private int drawCount;
     private int drawnAlone;
@@ -56,6 +53,9 @@ internal sealed class PackedGeometry
             return run;
         }
 
+        run.Shift = draw.Shifts.Count;
+        draw.Shifts.Add(new(run.First, run.Count, Vector2.Zero));
+
         ReadOnlySpan<int> own = mesh.Indices;
         run.IndexCount = own.Length;
         Span<int> indices = draw.Indices.Append(own.Length);
@@ -65,9 +65,9 @@ internal sealed class PackedGeometry
     }
 
     /// <summary>
-    /// Writes again, where they are, the vertices of a graphic whose placement, tint or clip changed, or whose mesh was
-    /// built again in the same shape. False when that would change more than its own vertices: then everything must be
-    /// packed again.
+    /// Brings a graphic's own vertices up to date where they are: only how far they are shifted when the graphic only moved,
+    /// the vertices themselves when it turned, was tinted or clipped anew, or had its mesh built again in the same shape.
+    /// False when that would change more than its own vertices: then everything must be packed again.
     /// </summary>
     public static bool TryMove(Graphic graphic, in Inherited inherited, ref PackedRun run, bool isRebuilt)
     {
@@ -84,6 +84,7 @@ internal sealed class PackedGeometry
             if (run.IsCut)
                 return false;
             run.Draw.Vertices.Span.Slice(run.First, run.Count).Clear();
+            ShiftBy(run, Vector2.Zero);
             run.IsHidden = true;
             return true;
         }
@@ -91,21 +92,20 @@ internal sealed class PackedGeometry
         if (run.Draw is null || run.IsCut || placement.IsCut || placement.IsLarge != run.IsLarge)
             return false;
 
-        Span<Vertex> placed = run.Draw.Vertices.Span.Slice(run.First, run.Count);
-        if (isRebuilt || run.IsHidden || placement.Tint != run.Tint || placement.Right != run.Right || placement.Up != run.Up ||
-            run.Shifts == MostShifts)
+        if (isRebuilt || run.IsHidden || placement.Tint != run.Tint || placement.Right != run.Right || placement.Up != run.Up)
         {
-            Place(graphic.Mesh.Vertices, placed, placement, ref run);
+            Place(graphic.Mesh.Vertices, run.Draw.Vertices.Span.Slice(run.First, run.Count), placement, ref run);
+            ShiftBy(run, Vector2.Zero);
             return true;
         }
 
-        // Only the pivot moved: shifting what is there spares reading the mesh again.
-        var by = new Vector3(placement.Origin - run.Origin, 0);
-        foreach (ref Vertex vertex in placed)
-            vertex.Position += by;
-        (run.Origin, run.Shifts) = (placement.Origin, run.Shifts + 1);
+        // Only the pivot moved: the vertices stay as they were placed and are moved as they are recorded, by the whole
+        // distance from where they were placed, so that no rounding adds up however long the graphic keeps moving.
+        ShiftBy(run, placement.Origin - run.Origin);
         return true;
     }
+
+    private static void ShiftBy(in PackedRun run, Vector2 by) => run.Draw!.Shifts.Span[run.Shift] = new(run.First, run.Count, by);
 
     /// <summary>
     /// Whether a mesh built again can take the place of the one packed: as many vertices, the same triangles, texture and
@@ -151,7 +151,7 @@ internal sealed class PackedGeometry
             (Vector3 position, Color32 color, Vector2 uv) = source[i];
             target[i] = new(new(origin + right * position.X + up * position.Y, slot), isTinted ? color.ToColor() * tint : color, uv);
         }
-        (run.Right, run.Up, run.Origin, run.Tint, run.Shifts, run.IsHidden) = (right, up, origin, tint, 0, false);
+        (run.Right, run.Up, run.Origin, run.Tint, run.IsHidden) = (right, up, origin, tint, false);
     }
 
     /// <summary>Where a graphic with a mesh of these bounds lands on the screen, or false when nothing of it shows.</summary>
@@ -226,6 +226,6 @@ internal struct PackedRun
     public Vector2 Right, Up, Origin;
     public Color Tint;
 
-    /// <summary>Moves since the vertices were last placed from the mesh; each shift may round a little.</summary>
-    public int Shifts;
+    /// <summary>The place of the vertices' run among the draw's shifts, unless the clip cut them.</summary>
+    public int Shift;
 }

@@ -32,14 +32,40 @@ public sealed partial class CommandList
     /// <summary>Draws triangles whose vertices are in the world already. A texture takes the place of the material's main one.</summary>
     internal void DrawGeometry(
         ReadOnlySpan<Vertex> corners, ReadOnlySpan<int> triangles, Material material, Texture? texture,
-        PropertyBlock? block = null, int pass = 0)
+        PropertyBlock? block = null, int pass = 0) =>
+        DrawTriangles(corners, triangles, [], material, texture, block, pass);
+
+    /// <summary>
+    /// Like <see cref="DrawGeometry"/>, with runs of the vertices moved in x and y as they are copied: this spares whoever keeps
+    /// them, such as a canvas whose graphics only moved, writing them once to move them and again here. The runs go in
+    /// order and do not overlap; vertices outside them are copied as they are.
+    /// </summary>
+    internal void DrawTriangles(
+        ReadOnlySpan<Vertex> corners, ReadOnlySpan<int> triangles, ReadOnlySpan<VertexShift> shifts, Material material,
+        Texture? texture, PropertyBlock? block = null, int pass = 0)
     {
         if (triangles.IsEmpty)
             return;
 
         int first = vertices.Count;
         Offset(triangles, AppendIndices(triangles.Length, corners.Length, material, texture, block, pass), first, corners.Length);
-        corners.CopyTo(vertices.Append(corners.Length));
+        Span<Vertex> into = vertices.Append(corners.Length);
+        int copied = 0;
+        foreach (ref readonly VertexShift shift in shifts)
+        {
+            if (shift.By == Vector2.Zero)
+                continue;
+
+            corners[copied..shift.First].CopyTo(into[copied..]);
+            (copied, var by) = (shift.First + shift.Count, new Vector3(shift.By, 0));
+            for (int i = shift.First; i < copied; i++)
+            {
+                ref Vertex corner = ref into[i];
+                corner = corners[i];
+                corner.Position += by;
+            }
+        }
+        corners[copied..].CopyTo(into[copied..]);
     }
 
     /// <summary>Moves corners to where their vertices go. One outside the vertices given becomes the first.</summary>
