@@ -71,6 +71,19 @@ public sealed class UpdaterTests : IDisposable
         Assert.Equal([newer.Rows[0].hash], server.TakePackRequests());
     }
 
+    [Fact]
+    public void The_manifest_is_asked_for_once_and_while_the_packs_on_disk_are_walked()
+    {
+        Publish("1.0.1");
+        updater.Initialize(new RemoteItem { ver = server.Version, resUrl = server.Web.Address + "/res" }, review: false);
+        Assert.Equal([Verify], states);
+        Assert.Contains(host.LogLines, line => line.Contains("/res/Windows/1.0.1.bytes?"));
+
+        host.RunUntil(() => states[^1] == Complete, frameTime: 0);
+        Assert.Single(server.Web.Requests, request => request.StartsWith("/res/Windows/1.0.1.bytes"));
+        Assert.Equal("newer", NoteText);
+    }
+
     [Theory]
     [InlineData("1.0.1", true, false, new[] { Verify, Complete })]
     [InlineData("1.0.1", false, true, new[] { Complete })]

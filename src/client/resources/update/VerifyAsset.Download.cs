@@ -13,6 +13,7 @@ internal sealed partial class VerifyAsset
     private readonly List<DownloadUnit> mUpdateList = [];
     private readonly List<DownloadUnit> mUpdateFailedList = [];
     private Version? curVersion;
+    private HttpRequest? manifestRequest;
     private double _startTime;
     private double _lastTime;
     private float speed;
@@ -60,6 +61,22 @@ internal sealed partial class VerifyAsset
         Assets.Initialize();
     }
 
+    /// <summary>Sends for the manifest while the packs on disk are walked, when the walk cannot make it needless.</summary>
+    private void PrefetchManifest()
+    {
+        if (!bReview && Version.NeedUpdate(remoteItem.ver))
+            manifestRequest = RequestManifest();
+    }
+
+    private HttpRequest RequestManifest()
+    {
+        string url = $"{ManifestFolder}{remoteItem.ver}{Version.Extension}?{DateTimeEx.Since1970Seconds()}";
+        Log.Warning("get remote version:" + url);
+        return new HttpRequest(url) { StallTimeout = DownloadUnit.StallSeconds, MemoryLimit = Version.SizeLimit }.Send();
+    }
+
+    private string ManifestFolder => $"{remoteItem.resUrl}/{Utility.GetCurrentPlatform()}/";
+
     private IEnumerator FetchManifest()
     {
         if (!bReview)
@@ -71,11 +88,12 @@ internal sealed partial class VerifyAsset
         }
 
         _dispatchEvent(VERIFYSTATE.GetRemoteVersion);
-        string folder = $"{remoteItem.resUrl}/{Utility.GetCurrentPlatform()}/";
-        string url = $"{folder}{remoteItem.ver}{Version.Extension}?{DateTimeEx.Since1970Seconds()}";
-        Log.Warning("get remote version:" + url);
-        using var request = new HttpRequest(url) { StallTimeout = DownloadUnit.StallSeconds, MemoryLimit = Version.SizeLimit };
-        yield return request.Send();
+        using HttpRequest request = manifestRequest ?? RequestManifest();
+        manifestRequest = null;
+
+        // A routine that yields what has already ended still waits a frame.
+        if (!request.IsDone)
+            yield return request;
 
         if (request.Result is HttpResult.ConnectionError or HttpResult.ProtocolError)
         {
@@ -89,7 +107,7 @@ internal sealed partial class VerifyAsset
         }
         else
         {
-            PlanDownloads(curVersion, folder);
+            PlanDownloads(curVersion, ManifestFolder);
         }
     }
 
@@ -117,6 +135,8 @@ internal sealed partial class VerifyAsset
 
     private void ForgetDownloads()
     {
+        manifestRequest?.Dispose();
+        manifestRequest = null;
         mUpdateList.ForEach(unit => unit.Destory());
         mUpdateList.Clear();
         mUpdateFailedList.Clear();

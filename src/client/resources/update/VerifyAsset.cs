@@ -65,7 +65,10 @@ internal sealed partial class VerifyAsset : Component
         else if (remote.Minor > Assets.Version.Minor)
             _dispatchEvent(VERIFYSTATE.NewPackage);
         else
+        {
+            PrefetchManifest();
             BeginWalk(VERIFYSTATE.Verify);
+        }
     }
 
     /// <summary>Whether a file has a length and, unless only sizes are checked, a CRC.</summary>

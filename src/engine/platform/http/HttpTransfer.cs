@@ -20,6 +20,7 @@ internal sealed partial class HttpTransfer
     private volatile Ending? outcome;
     private volatile bool onTheWire;
     private byte[]? body;
+    private SemaphoreSlim? turn;
     private long received;
     private long sent;
 
@@ -91,8 +92,9 @@ internal sealed partial class HttpTransfer
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out Uri? address))
             throw new UriFormatException($"Not an address: '{request.Url}'");
 
-        SemaphoreSlim turn = Turns.GetOrAdd(address.Authority, _ => new SemaphoreSlim(ConnectionsPerServer));
-        await turn.WaitAsync(Token);
+        SemaphoreSlim waited = Turns.GetOrAdd(address.Authority, _ => new SemaphoreSlim(ConnectionsPerServer));
+        await waited.WaitAsync(Token);
+        turn = waited;
         try
         {
             onTheWire = true;
@@ -100,9 +102,12 @@ internal sealed partial class HttpTransfer
         }
         finally
         {
-            turn.Release();
+            LeaveTurn();
         }
     }
+
+    // Once the body is in, the connection is free for the next request while this one flushes and renames its file.
+    private void LeaveTurn() => Interlocked.Exchange(ref turn, null)?.Release();
 
     private async Task<Ending> ReadLocalAsync(Uri address)
     {
@@ -161,6 +166,7 @@ internal sealed partial class HttpTransfer
                 Interlocked.Add(ref received, count);
             }
             onTheWire = false;
+            LeaveTurn();
             check?.Finish();
         }
         finally
