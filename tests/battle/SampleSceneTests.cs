@@ -26,6 +26,9 @@ public sealed class SampleSceneTests : IDisposable
     public void The_battle_starts_by_itself_and_leaves_nothing_behind_when_left_in_mid_fight()
     {
         Open("battle");
+        // Each side's losses are drawn at random; over the first two seconds of them side 0 outlasts side 1 in about one
+        // run in thirty, so the draws are fixed.
+        host.RunLua("math.randomseed(1)");
         host.RunUntil(() => Scenes.FindFirst<BattleScene>() is not null);
         BattleScene battle = Scenes.FindFirst<BattleScene>()!;
         host.RunFor(8);
