@@ -227,8 +227,10 @@ public sealed class LifecycleTests : IDisposable
         root.Position = new(10, 0, 0);
         Check();
 
-        // A newcomer deep down, then one taken out: each move must see the subtree as it is now.
+        // A newcomer deep down, read once so that only the next move can make it stale, then one taken out: each move must
+        // see the subtree as it is now.
         Grow(below[^1]);
+        Check();
         root.Position = new(20, 0, 0);
         Check();
         below[0].SetParent(null, keepWorldPose: false);
