@@ -57,8 +57,8 @@ internal sealed class CanvasDraw
     {
         Texture? main = textures.Count > 0 ? textures[0] : null;
         if (custom is null)
-            list.DrawTriangles(Vertices.Span, Indices.Span, Shifts.Span, Standard, main, block, pass: textures.Count);
+            list.DrawGeometry(Vertices.Span, Indices.Span, Standard, main, block, pass: textures.Count, shifts: Shifts.Span);
         else
-            list.DrawTriangles(Vertices.Span, Indices.Span, Shifts.Span, custom, main);
+            list.DrawGeometry(Vertices.Span, Indices.Span, custom, main, shifts: Shifts.Span);
     }
 }

@@ -29,20 +29,15 @@ public sealed partial class CommandList
         AddSingleInstance(command, block);
     }
 
-    /// <summary>Draws triangles whose vertices are in the world already. A texture takes the place of the material's main one.</summary>
+    /// <summary>
+    /// Draws triangles whose vertices are in the world already. A texture takes the place of the material's main one.
+    /// Runs of the vertices may be moved in x and y as they are copied: this spares whoever keeps them, such as a canvas
+    /// whose graphics only moved, writing them once to move them and again here. The runs go in order and do not
+    /// overlap; vertices outside them are copied as they are.
+    /// </summary>
     internal void DrawGeometry(
         ReadOnlySpan<Vertex> corners, ReadOnlySpan<int> triangles, Material material, Texture? texture,
-        PropertyBlock? block = null, int pass = 0) =>
-        DrawTriangles(corners, triangles, [], material, texture, block, pass);
-
-    /// <summary>
-    /// Like <see cref="DrawGeometry"/>, with runs of the vertices moved in x and y as they are copied: this spares whoever keeps
-    /// them, such as a canvas whose graphics only moved, writing them once to move them and again here. The runs go in
-    /// order and do not overlap; vertices outside them are copied as they are.
-    /// </summary>
-    internal void DrawTriangles(
-        ReadOnlySpan<Vertex> corners, ReadOnlySpan<int> triangles, ReadOnlySpan<VertexShift> shifts, Material material,
-        Texture? texture, PropertyBlock? block = null, int pass = 0)
+        PropertyBlock? block = null, int pass = 0, ReadOnlySpan<VertexShift> shifts = default)
     {
         if (triangles.IsEmpty)
             return;
