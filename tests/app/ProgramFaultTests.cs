@@ -98,8 +98,9 @@ public sealed class ProgramFaultTests : IDisposable
 
         using (RunningProgram program = Start())
         {
-            program.WaitUntil(() => program.HasPrinted("is not the one that the manifest's signature names"));
-            Assert.Contains(program.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal) && line.Contains(forged));
+            // Its failed download is a warning first, and then the error that ends the update.
+            program.WaitUntil(() => Array.Exists(program.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal)
+                && line.Contains(forged) && line.Contains("is not the one that the manifest's signature names")));
             Assert.False(program.EndsWithin(TimeSpan.FromSeconds(1)));
         }
 
