@@ -21,13 +21,19 @@ internal sealed class Installation
     private readonly string folder;
     private readonly Content content;
 
-    /// <summary>Writes what differs from run to run into a folder, which becomes the package.</summary>
-    public Installation(string folder, Content content, string configUrl, SampleServers? servers = null, string? open = null)
+    /// <summary>
+    /// Writes what differs from run to run into a folder, which becomes the package. With a publisher's public key, in PEM, the
+    /// package takes only the manifests that it signs.
+    /// </summary>
+    public Installation(
+        string folder, Content content, string configUrl, SampleServers? servers = null, string? open = null, string? publisherKey = null)
     {
         (this.folder, this.content) = (folder, content);
         PackSet.Empty.WritePackageManifest(OwnBuiltIn, PackageVersion);
         File.WriteAllText(Path.Combine(OwnBuiltIn, ChannelName), ChannelFor(configUrl));
         File.WriteAllText(Path.Combine(OwnBuiltIn, NoteName), Note(servers, open));
+        if (publisherKey is not null)
+            File.WriteAllText(Path.Combine(OwnBuiltIn, SigningKey.BuiltInFile), publisherKey);
     }
 
     /// <summary>The folders of built-in resources, lowest first.</summary>

@@ -19,9 +19,13 @@ internal sealed partial class Options
           --headless              no window
           --seconds N             quit after N seconds; exit 1 if an error was logged
           --screenshot FILE       save the last frame as PNG
+          --key FILE              trust the manifests that this key signs; by default the sample's key, and with
+                                  --server the key that pack signs with, if there is one
           -KEY=VALUE              passed on to the client
-        ./run pack OUT --version V [--content DIR]
-                                  write a resource server's tree: OUT/Windows/V.bytes and the packs
+        ./run pack OUT --version V [--content DIR] [--key FILE]
+                                  write a resource server's tree: OUT/Windows/V.bytes, its signature V.bytes.sig
+                                  and the packs; signed with FILE, by default the key in your configuration folder,
+                                  made on first use
         """;
 
     private static readonly string[] SceneNames = ["world", "gallery", "battle", "report", "fog", "prototype"];
@@ -49,6 +53,9 @@ internal sealed partial class Options
 
     public string? Server { get; private set; }
 
+    /// <summary>The signing key's file, when one was named.</summary>
+    public string? Key { get; private set; }
+
     public List<string> Overlays { get; } = [];
 
     public List<string> ClientArguments { get; } = [];
@@ -63,6 +70,8 @@ internal sealed partial class Options
     {
         if (option == "--content")
             Overlays.Add(Value(option, "a folder that holds Assets or builtin", IsContent));
+        else if (option == "--key")
+            Key = Value(option, "a key file, or the name of one to make", file => !Directory.Exists(file));
         else if (PackInto is null)
             ReadForRun(option);
         else if (option == "--version")

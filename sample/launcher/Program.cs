@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Sample.Server;
 
 namespace Sample.Launcher;
@@ -11,6 +12,9 @@ internal static class Program
     private const string ServedVersion = "1.0.1";
 
     private const int ContentFault = 1;
+
+    /// <summary>The sample's own signing key. Like all that is made, it stays out of git; deleted, it is made anew.</summary>
+    private static string SampleKeyFile => Repository.PathTo("artifacts/sample-publisher-key.pem");
     private const int UsageFault = 2;
 
     private static int Main(string[] arguments)
@@ -25,7 +29,7 @@ internal static class Program
         {
             var options = new Options(arguments);
             SampleContent sample = SampleContent.Build(options.Overlays);
-            return options.PackInto is { } tree ? Publish(sample.Packs, tree, options.Version!) : Play(sample, options);
+            return options.PackInto is { } tree ? Publish(sample.Packs, tree, options.Version!, options.Key) : Play(sample, options);
         }
         catch (Exception error) when (error is PackException or UsageException or IOException or UnauthorizedAccessException)
         {
@@ -34,12 +38,24 @@ internal static class Program
         }
     }
 
-    private static int Publish(PackSet packs, string tree, string version)
+    private static int Publish(PackSet packs, string tree, string version, string? keyFile)
     {
-        string manifest = packs.Publish(tree, version);
+        keyFile ??= SigningKey.DefaultFile
+            ?? throw new UsageException("There is no configuration folder to keep the signing key in: name a file with --key.");
+        using ECDsa key = SigningKey.LoadOrCreate(keyFile);
+        string manifest = packs.Publish(tree, version, key);
         Console.WriteLine($"{manifest}: {packs.Rows.Count} packs, {packs.Rows.Sum(row => (double)row.len) / (1 << 20):0.0} MB");
+        Console.WriteLine(
+            $"Signed with {keyFile}. Packages that are to trust it carry {SigningKey.PublicFileOf(keyFile)} as builtin/{SigningKey.BuiltInFile}.");
         return 0;
     }
+
+    // Whoever signs what the client is to play: the sample's own key for the sample's server, and for another server the key
+    // that "pack" signs with, if there is one yet.
+    private static string? KeyFileFor(Options options) =>
+        options.Key ?? (options.Server is null
+            ? SampleKeyFile
+            : SigningKey.DefaultFile is { } own && File.Exists(own) ? own : null);
 
     private static int Play(SampleContent sample, Options options)
     {
@@ -47,12 +63,14 @@ internal static class Program
         try
         {
             string manifests = scratch.CreateSubdirectory("manifests").FullName;
-            sample.Packs.WriteManifest(Path.Combine(manifests, ServedVersion + ".bytes"), ServedVersion);
+            using ECDsa? key = KeyFileFor(options) is { } keyFile ? SigningKey.LoadOrCreate(keyFile) : null;
+            sample.Packs.WriteManifest(Path.Combine(manifests, ServedVersion + ".bytes"), ServedVersion, key);
 
             using WebServer? web = options.Server is null ? new WebServer(ServedVersion, manifests, sample.Packs.Folder, SampleContent.MediaFolder) : null;
             using SampleServers servers = SampleServers.Start(worldFile: Repository.PathTo("artifacts/art/world.json"));
             string package = Path.Combine(scratch.FullName, "package");
-            var installation = new Installation(package, sample.Content, options.Server ?? web!.ConfigUrl, servers, options.Open);
+            var installation = new Installation(
+                package, sample.Content, options.Server ?? web!.ConfigUrl, servers, options.Open, key is null ? null : SigningKey.PublicPem(key));
             return RunToEnd(installation.Command(options.ClientArguments));
         }
         finally

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Security.Cryptography;
 
 namespace Packer;
 
@@ -48,8 +49,10 @@ public sealed class PackSet
     public void WritePackageManifest(string builtInFolder, string version) =>
         WriteManifest(Path.Combine(Directory.CreateDirectory(builtInFolder).FullName, Manifest.VersionFile), version);
 
-    /// <summary>Adds a version to a resource server's tree and returns the manifest's path. Earlier versions stay whole.</summary>
-    public string Publish(string tree, string version)
+    /// <summary>
+    /// Adds a version to a resource server's tree, signed with a key, and returns the manifest's path. Earlier versions stay whole.
+    /// </summary>
+    public string Publish(string tree, string version, ECDsa key)
     {
         string folder = Directory.CreateDirectory(Path.Combine(tree, Utility.GetCurrentPlatform())).FullName;
         foreach (BundleRef row in Rows)
@@ -57,11 +60,20 @@ public sealed class PackSet
 
         // Last, so that a tree which is being served never lists a pack that is not there.
         string manifest = Path.Combine(folder, version + Manifest.Extension);
-        WriteManifest(manifest, version);
+        WriteManifest(manifest, version, key);
         return manifest;
     }
 
-    /// <summary>Writes the manifest alone.</summary>
-    public void WriteManifest(string path, string version) =>
-        Manifest.SaveVersionAt(new Manifest { version = version, bundles = [.. Rows] }, path);
+    /// <summary>Writes the manifest alone, and with a key first its signature beside it.</summary>
+    public void WriteManifest(string path, string version, ECDsa? key = null)
+    {
+        byte[] manifest = Manifest.ToBytes(new Manifest { version = version, bundles = [.. Rows] });
+        if (key is not null)
+        {
+            var packs = Rows.Select(row => (row.hash, SHA256.HashData(File.ReadAllBytes(Path.Combine(Folder, row.hash)))));
+            byte[] signature = ManifestSignature.Make(key, manifest, version, Utility.GetCurrentPlatform(), packs);
+            AtomicFile.Write(path + ManifestSignature.Extension, signature);
+        }
+        AtomicFile.Write(path, manifest);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class ProgramFaultTests : IDisposable
         {
             [Ask.Config] = new([Mischief.Down, Mischief.Error500, Mischief.Garbage]),
             [Ask.Manifest] = new([Mischief.Error500, Mischief.Garbage]),
+            [Ask.Signature] = new([Mischief.Altered]),
             [Ask.Pack] =
                 new([Mischief.Stalled, Mischief.CutShort, Mischief.Altered, Mischief.Endless, Mischief.Shorter, Mischief.Error500]),
         };
@@ -83,6 +84,27 @@ public sealed class ProgramFaultTests : IDisposable
             program.WaitUntil(
                 () => program.Lines.Count(line => line.StartsWith("warning: [Asset] http", StringComparison.Ordinal)) > DataPacks);
 
+        Assert.Equal(1, RunWithoutUpdating());
+    }
+
+    [Fact]
+    public void A_pack_forged_on_the_way_is_refused_and_the_installed_version_stays_whole()
+    {
+        Publish(1);
+        RunOnce();
+        string forged = Publish(2).Rows.Single(row => row.name == "assets/1").hash;
+        string served = Path.Combine(client.Server.Tree, "Windows", forged);
+        File.WriteAllBytes(served, Forgery.WithLengthAndCrcOf(File.ReadAllBytes(served), "forged"u8));
+
+        using (RunningProgram program = Start())
+        {
+            // Its failed download is a warning first, and then the error that ends the update.
+            program.WaitUntil(() => Array.Exists(program.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal)
+                && line.Contains(forged) && line.Contains("is not the one that the manifest's signature names")));
+            Assert.False(program.EndsWithin(TimeSpan.FromSeconds(1)));
+        }
+
+        Assert.False(File.Exists(client.Folder[$"data/1.0.0/{forged}"]));
         Assert.Equal(1, RunWithoutUpdating());
     }
 

@@ -1,5 +1,8 @@
 using System.Reflection.PortableExecutable;
+using Packer;
 using Sample.Launcher;
+using tovl;
+using Manifest = tovl.Version;
 
 namespace Tests;
 
@@ -20,15 +23,38 @@ public sealed class ProgramLauncherTests : IDisposable
                 Host.QuitInput.QuitGame()
             end }
             """);
-        Assert.Equal(0, Run("pack", folder["tree"], "--version", "1.0.7", "--content", folder["mine"]).Code);
+        string key = folder["keys/mine.pem"];
+        Assert.Equal(0, Run("pack", folder["tree"], "--version", "1.0.7", "--content", folder["mine"], "--key", key).Code);
 
         using WebServer web = new("1.0.7", folder["tree/Windows"]);
         (int code, string output) = Run(
-            "--server", web.ConfigUrl, "--open", "world", "--headless", "--size", "640x360", "--seconds", "80",
+            "--server", web.ConfigUrl, "--key", key, "--open", "world", "--headless", "--size", "640x360", "--seconds", "80",
             "--data", folder["data"], "--screenshot", folder["last.png"]);
         Assert.True(code == 0, output);
         Assert.Contains("opened for Wanderer on 1.0.7", output);
         Assert.Equal(640, Picture.Decode(File.ReadAllBytes(folder["last.png"]))!.Width);
+    }
+
+    [Fact]
+    public void Pack_makes_its_key_on_first_use_in_the_configuration_folder_for_its_owner_alone_and_signs_with_it_after()
+    {
+        string[] inConfig = ["env", $"XDG_CONFIG_HOME={folder["config"]}"];
+        (int code, string output) = Run(inConfig, "pack", folder["tree"], "--version", "1.0.1");
+        Assert.True(code == 0, output);
+        Assert.Equal(0, Run(inConfig, "pack", folder["tree"], "--version", "1.0.2").Code);
+
+        string key = folder["config/Valdoria/publisher-key.pem"];
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, OperatingSystem.IsWindows() ? 0 : File.GetUnixFileMode(key));
+        Assert.Contains($"Signed with {key}. Packages that are to trust it carry {folder["config/Valdoria/publisher-key.pub.pem"]}", output);
+        Assert.DoesNotContain(File.ReadAllLines(key)[1], output);
+
+        using var publisher = ManifestSignature.ReadPublicKey(File.ReadAllText(SigningKey.PublicFileOf(key)));
+        foreach (string version in (string[])["1.0.1", "1.0.2"])
+        {
+            byte[] manifest = File.ReadAllBytes(folder[$"tree/Windows/{version}.bytes"]);
+            byte[] signature = File.ReadAllBytes(folder[$"tree/Windows/{version}.bytes.sig"]);
+            ManifestSignature.Verify(publisher, signature, manifest, Manifest.GetData(manifest)!, version, "Windows");
+        }
     }
 
     [Theory]
@@ -38,6 +64,7 @@ public sealed class ProgramLauncherTests : IDisposable
     [InlineData("--loud", 2, "Unknown option '--loud'")]
     [InlineData("pack out", 2, "pack needs --version")]
     [InlineData("pack out --version ../1", 2, "--version needs a version")]
+    [InlineData("pack out --version 1.0.1 --key", 2, "--key needs a key file")]
     [InlineData("--content {mine}", 1, "Main.lua:2: ")]
     public void A_mistake_gets_one_line(string arguments, int expectedCode, string line)
     {
@@ -69,10 +96,12 @@ public sealed class ProgramLauncherTests : IDisposable
         }
     }
 
-    private static (int Code, string Output) Run(params string[] arguments)
+    private static (int Code, string Output) Run(params string[] arguments) => Run([], arguments);
+
+    private static (int Code, string Output) Run(string[] wrapper, params string[] arguments)
     {
         using var launcher = new RunningProgram(
-            null, ["dotnet", Repository.PathTo("artifacts/bin/Launcher/release/Valdoria.Launcher.dll"), .. arguments]);
+            null, [.. wrapper, "dotnet", Repository.PathTo("artifacts/bin/Launcher/release/Valdoria.Launcher.dll"), .. arguments]);
         return (launcher.WaitForExit(), string.Join('\n', launcher.Lines));
     }
 }

@@ -30,10 +30,12 @@ public sealed class PublishTests(PublishedClient published) : IClassFixture<Publ
         string[] written = PublishedClient.Files(builtIn);
         string[] drawn = ["Skin.png", "Skin.png.json", "bg_kaiping.png", "click.wav", "icon.png", "img_loading.png", "splash_steam.png"];
         Assert.Equal(
-            [.. written.Concat(drawn).Append("Version.bytes").Select(file => "builtin/" + file).Order(StringComparer.Ordinal)],
+            [.. written.Concat(drawn).Concat(["Version.bytes", "publisher.pem"]).Select(file => "builtin/" + file).Order(StringComparer.Ordinal)],
             files.Where(IsBuiltIn));
         Assert.All(written, file => Assert.Equal(
             File.ReadAllBytes(Path.Combine(builtIn, file)), File.ReadAllBytes(Path.Combine(published.Folder, "builtin", file))));
+        Assert.Equal(
+            Packer.SigningKey.PublicPem(published.Key), File.ReadAllText(Path.Combine(published.Folder, "builtin", "publisher.pem")));
         Assert.All(drawn, file => Assert.Equal(
             File.ReadAllBytes(TestHost.PlainSample.Content.FindBuiltIn(file)!),
             File.ReadAllBytes(Path.Combine(published.Folder, "builtin", file))));
@@ -77,7 +79,7 @@ public sealed class PublishTests(PublishedClient published) : IClassFixture<Publ
         string[] sampleArt = ["--builtin", Path.GetDirectoryName(TestHost.PlainSample.Content.FindBuiltIn("Skin.png"))!];
 
         using SampleServers servers = SampleServers.Start();
-        using var resources = new ResourceServer();
+        using var resources = new ResourceServer(published.Key);
         string[] packs = [.. resources.Publish(TestHost.PlainSample.Packs, "1.0.1").Rows.Select(row => row.hash).Order()];
         PointAt(Path.Combine(copy, "builtin"), resources.ConfigUrl, servers);
 

@@ -13,7 +13,9 @@ public sealed class StartUpTests : IDisposable
     {
         host.Folder.Write("content/Assets/Scenes/LoadScene.scene", """[{ "name": "Launched" }]""");
         server.Publish(PackSet.Build(new Content().Lay(host.Folder["content"]), host.Folder["cache"]), "1.0.1");
-        foreach (string folder in new Installation(Application.PackageFolder, TestHost.PlainSample.Content, server.ConfigUrl).BuiltInFolders)
+        var installation = new Installation(
+            Application.PackageFolder, TestHost.PlainSample.Content, server.ConfigUrl, publisherKey: server.PublisherPem);
+        foreach (string folder in installation.BuiltInFolders)
             BuiltIn.Resources.Mount(folder);
     }
 
@@ -32,6 +34,8 @@ public sealed class StartUpTests : IDisposable
     [InlineData(Ask.Config, Mischief.Garbage, "The server's answer could not be read.")]
     [InlineData(Ask.Manifest, Mischief.Error500, "[Asset] 无法获取到版本信息！HTTP/1.1 500")]
     [InlineData(Ask.Manifest, Mischief.Garbage, "[Asset] 解析远程资源版本错误！")]
+    [InlineData(Ask.Signature, Mischief.Error500, "The signature of version 1.0.1 could not be fetched: HTTP/1.1 500")]
+    [InlineData(Ask.Signature, Mischief.Altered, "The signature of version 1.0.1 does not verify")]
     public void Every_failure_shows_its_box_whose_button_recovers_once_the_server_does(Ask failing, Mischief mischief, string text)
     {
         server.Behave = ask => ask == failing ? mischief : Mischief.None;

@@ -22,7 +22,8 @@ public sealed partial class WorldPlayTests
         using var folder = new TempFolder();
         using var resources = new ResourceServer();
         resources.Publish(TestHost.PlainSample.Packs, "1.0.1");
-        var installation = new Installation(folder["package"], TestHost.PlainSample.Content, resources.ConfigUrl, servers, "world");
+        var installation = new Installation(
+            folder["package"], TestHost.PlainSample.Content, resources.ConfigUrl, servers, "world", resources.PublisherPem);
         var start = installation.Command("--data", folder["data"], "--size", $"{Width}x{Height}");
 
         RunningProgram program = desktop.Start([start.FileName, .. start.ArgumentList]);

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Packer;
 
 namespace Tests;
@@ -5,8 +6,13 @@ namespace Tests;
 public sealed class PackerTests : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly ECDsa key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        folder.Dispose();
+        key.Dispose();
+    }
 
     [Fact]
     public void The_same_content_gives_the_same_tree_and_one_changed_script_changes_one_pack()
@@ -16,16 +22,16 @@ public sealed class PackerTests : IDisposable
             folder.Write($"{copy}/Assets/LuaBytes/Main.lua", "return 1");
             folder.Write($"{copy}/Assets/LuaBytes/ui/View.lua", "return 2");
             folder.Write($"{copy}/Assets/UI/note.txt", "note");
-            PackSet.Build(new Content().Lay(folder[copy]), folder[$"{copy}-cache"]).Publish(folder[$"{copy}-tree"], "1.0.1");
+            PackSet.Build(new Content().Lay(folder[copy]), folder[$"{copy}-cache"]).Publish(folder[$"{copy}-tree"], "1.0.1", key);
         }
         Assert.Equal(Listing("a-tree"), Listing("b-tree"));
 
         folder.Write("overlay/Assets/LuaBytes/ui/View.lua", "return 3");
         PackSet changed = PackSet.Build(new Content().Lay(folder["a"]).Lay(folder["overlay"]), folder["a-cache"]);
-        changed.Publish(folder["a-tree"], "1.0.2");
+        changed.Publish(folder["a-tree"], "1.0.2", key);
         Assert.Equal(["Assets/LuaBytes/Main.bytes", "Assets/LuaBytes/ui/View.bytes"], changed.Rows[0].assets);
         Assert.Equal(
-            new[] { "1.0.2.bytes", changed.Rows[0].hash }.Order(),
+            new[] { "1.0.2.bytes", "1.0.2.bytes.sig", changed.Rows[0].hash }.Order(StringComparer.Ordinal),
             Listing("a-tree").Except(Listing("b-tree")).Select(file => file.Name));
     }
 
@@ -53,6 +59,13 @@ public sealed class PackerTests : IDisposable
 
     private PackSet Build() => PackSet.Build(new Content().Lay(folder.Path), folder["cache"]);
 
+    // A signature differs at every signing, and what it signs does not.
     private (string Name, string Content)[] Listing(string tree) =>
-        [.. Directory.GetFiles(folder[$"{tree}/Windows"]).Order().Select(file => (Path.GetFileName(file), Convert.ToHexString(File.ReadAllBytes(file))))];
+    [
+        .. Directory.GetFiles(folder[$"{tree}/Windows"]).Order(StringComparer.Ordinal).Select(file => (
+            Path.GetFileName(file),
+            file.EndsWith(".sig", StringComparison.Ordinal)
+                ? File.ReadAllText(file)[..File.ReadAllText(file).LastIndexOf("signature ", StringComparison.Ordinal)]
+                : Convert.ToHexString(File.ReadAllBytes(file)))),
+    ];
 }

@@ -18,7 +18,8 @@ public sealed class SceneVisitTests : IDisposable
     {
         host.WithRenderer(640, 360);
         resources.Publish(TestHost.PlainSample.Packs, "1.0.1");
-        var installation = new Installation(Application.PackageFolder, TestHost.PlainSample.Content, resources.ConfigUrl, servers, "world");
+        var installation = new Installation(
+            Application.PackageFolder, TestHost.PlainSample.Content, resources.ConfigUrl, servers, "world", resources.PublisherPem);
         foreach (string folder in installation.BuiltInFolders)
             BuiltIn.Resources.Mount(folder);
         Scenes.Load(StartUp.BootScene);

@@ -10,7 +10,8 @@ internal sealed class InstalledClient : IDisposable
 {
     public InstalledClient(SampleServers? servers = null)
     {
-        var installation = new Installation(Folder["package"], TestHost.PlainSample.Content, Server.ConfigUrl, servers);
+        var installation = new Installation(
+            Folder["package"], TestHost.PlainSample.Content, Server.ConfigUrl, servers, publisherKey: Server.PublisherPem);
         ProcessStartInfo start = installation.Command("--data", Folder["data"]);
         Command = [start.FileName, .. start.ArgumentList];
     }

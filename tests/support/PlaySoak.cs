@@ -46,7 +46,8 @@ internal sealed partial class PlaySoak : IDisposable
         random = new Random(seed);
         host.WithRenderer(640, 360);
         resources.Publish(TestHost.PlainSample.Packs, "1.0.1");
-        var installation = new Installation(Application.PackageFolder, TestHost.PlainSample.Content, resources.ConfigUrl, servers, "world");
+        var installation = new Installation(
+            Application.PackageFolder, TestHost.PlainSample.Content, resources.ConfigUrl, servers, "world", resources.PublisherPem);
         foreach (string folder in installation.BuiltInFolders)
             BuiltIn.Resources.Mount(folder);
         global::Engine.Scenes.Load(StartUp.BootScene);

@@ -1,23 +1,38 @@
+using System.Security.Cryptography;
 using Microsoft.AspNetCore.Http;
 using Packer;
 using Sample.Launcher;
 
 namespace Tests;
 
-/// <summary>The three kinds of thing that a starting client asks for.</summary>
-public enum Ask { Config, Manifest, Pack }
+/// <summary>The kinds of thing that a starting client asks for.</summary>
+public enum Ask { Config, Manifest, Pack, Signature }
 
 /// <summary>The ways in which a server can fail.</summary>
 public enum Mischief { None, Down, Error500, Garbage, CutShort, Shorter, Altered, Endless, Stalled }
 
-/// <summary>A configuration server and a resource server in one, which misbehaves on request.</summary>
+/// <summary>A configuration server and a resource server in one, which misbehaves on request. It signs what it publishes.</summary>
 internal sealed class ResourceServer : IDisposable
 {
     private readonly TempFolder tree = new();
+    private readonly bool ownKey;
 
-    public ResourceServer() => Web = new LoopbackWeb(Answer);
+    /// <param name="key">The publisher's key; by default one of its own.</param>
+    public ResourceServer(ECDsa? key = null)
+    {
+        (Key, ownKey) = (key ?? ECDsa.Create(ECCurve.NamedCurves.nistP256), key is null);
+        Web = new LoopbackWeb(Answer);
+    }
 
     public LoopbackWeb Web { get; }
+
+    public ECDsa Key { get; }
+
+    /// <summary>The public half of the key, as the built-in resource of a client that trusts this server.</summary>
+    public string PublisherPem => SigningKey.PublicPem(Key);
+
+    /// <summary>Where the files that it serves below "/res/" are.</summary>
+    public string Tree => tree.Path;
 
     public string ConfigUrl => Web.Address + "/config";
 
@@ -41,7 +56,7 @@ internal sealed class ResourceServer : IDisposable
 
     public PackSet Publish(PackSet packs, string version)
     {
-        packs.Publish(tree.Path, version);
+        packs.Publish(tree.Path, version, Key);
         Version = version;
         return packs;
     }
@@ -50,10 +65,15 @@ internal sealed class ResourceServer : IDisposable
     {
         Web.Dispose();
         tree.Dispose();
+        if (ownKey)
+            Key.Dispose();
     }
 
     private static Ask KindOf(string request) =>
-        !request.StartsWith("/res/") ? Ask.Config : request.Contains(".bytes") ? Ask.Manifest : Ask.Pack;
+        !request.StartsWith("/res/") ? Ask.Config
+        : request.Contains(".bytes.sig") ? Ask.Signature
+        : request.Contains(".bytes") ? Ask.Manifest
+        : Ask.Pack;
 
     private async Task Answer(HttpContext context)
     {

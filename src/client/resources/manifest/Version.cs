@@ -57,8 +57,11 @@ internal sealed partial class Version
 
     public static Version? LoadFromPathJson(string path) => FromJson(File.ReadAllBytes(path));
 
-    public static void SaveVersionAt(Version record, string path) =>
-        AtomicFile.Write(path, GZip.Compress(JsonSerializer.SerializeToUtf8Bytes(record, ManifestJson.Default.Version)));
+    public static void SaveVersionAt(Version record, string path) => AtomicFile.Write(path, ToBytes(record));
+
+    /// <summary>The bytes of a manifest file.</summary>
+    public static byte[] ToBytes(Version record) =>
+        GZip.Compress(JsonSerializer.SerializeToUtf8Bytes(record, ManifestJson.Default.Version));
 
     /// <summary>Whether a name can only mean a file in the folder that it is appended to, on every system and in a URL.</summary>
     internal static bool IsPlainFileName(string? name) =>

@@ -1,4 +1,5 @@
 using System.IO.Hashing;
+using System.Security.Cryptography;
 
 namespace tovl;
 
@@ -15,6 +16,7 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
 
     private readonly string saveFilePath = Path.Combine(Assets.updatePath, hashCode);
     private HttpRequest? webRequest;
+    private volatile bool forged;
 
     public string url { get; } = url;
 
@@ -26,6 +28,13 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
     public int assetSize { get; } = assetSize;
 
     public string? Error { get; private set; }
+
+    /// <summary>The SHA-256 that the manifest's signature gives the pack; none in a build that checks no signatures.</summary>
+    public byte[]? Sha256 { get; init; }
+
+    /// <summary>Whether the last download had the right length and CRC but not the bytes that the signature names.</summary>
+    /// <remarks>Damage that keeps the CRC is all but impossible, so this is someone's doing, and no retry mends it.</remarks>
+    public bool Forged => forged;
 
     public static string GetDisplaySize(long bytes) => bytes switch
     {
@@ -47,6 +56,7 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
             return;
 
         Log.Info(url);
+        forged = false;
         webRequest =
             new HttpRequest(url) { SavePath = saveFilePath, Check = new ArrivalCheck(this), StallTimeout = StallSeconds }.Send();
     }
@@ -101,6 +111,7 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
     private sealed class ArrivalCheck(DownloadUnit unit) : IDownloadCheck
     {
         private readonly Crc32 running = new();
+        private readonly IncrementalHash? strong = unit.Sha256 is null ? null : IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         private long length;
 
         public void Append(ReadOnlySpan<byte> bytes)
@@ -109,12 +120,22 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
             if (length > unit.assetSize)
                 throw new InvalidDataException(unit.LengthFault(length));
             running.Append(bytes);
+            strong?.AppendData(bytes);
         }
 
         public void Finish()
         {
             if ((unit.LengthFault(length) ?? CrcFault(unit.crc, Utility.GetCRC32Hash(running))) is { } fault)
                 throw new InvalidDataException(fault);
+            using (strong)
+            {
+                if (strong is null || strong.GetHashAndReset().AsSpan().SequenceEqual(unit.Sha256))
+                    return;
+            }
+
+            unit.forged = true;
+            throw new InvalidDataException(
+                $"The pack {unit.hashCode} has its length and CRC but is not the one that the manifest's signature names.");
         }
     }
 }

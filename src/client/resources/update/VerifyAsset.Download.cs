@@ -65,12 +65,16 @@ internal sealed partial class VerifyAsset
     private void PrefetchManifest()
     {
         if (!bReview && Version.NeedUpdate(remoteItem.ver))
+        {
             manifestRequest = RequestManifest();
+            RequestSignature();
+        }
     }
 
-    private HttpRequest RequestManifest()
+    /// <summary>Sends for the manifest, or with a suffix for a file beside it.</summary>
+    private HttpRequest RequestManifest(string suffix = "")
     {
-        string url = $"{ManifestFolder}{remoteItem.ver}{Version.Extension}?{DateTimeEx.Since1970Seconds()}";
+        string url = $"{ManifestFolder}{remoteItem.ver}{Version.Extension}{suffix}?{DateTimeEx.Since1970Seconds()}";
         Log.Warning("get remote version:" + url);
         return new HttpRequest(url) { StallTimeout = DownloadUnit.StallSeconds, MemoryLimit = Version.SizeLimit }.Send();
     }
@@ -107,7 +111,7 @@ internal sealed partial class VerifyAsset
         }
         else
         {
-            PlanDownloads(curVersion, ManifestFolder);
+            yield return AcceptManifest(request.Bytes!, curVersion);
         }
     }
 
@@ -118,7 +122,10 @@ internal sealed partial class VerifyAsset
         // A pack that the new version has dropped may be gone from the server too, and would be retried for ever.
         var amiss = failedList.Where(row => remote.bundles.Exists(kept => kept.name == row.name));
         var wanted = changed.Concat(amiss).DistinctBy(row => row.name);
-        SetPending([.. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len))]);
+        SetPending([.. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len)
+        {
+            Sha256 = curSignature?.PackHash(row.hash),
+        })]);
 
         if (mUpdateList.Count > 0)
             _dispatchEvent(VERIFYSTATE.ReadyToUpdate);
@@ -137,6 +144,7 @@ internal sealed partial class VerifyAsset
     {
         manifestRequest?.Dispose();
         manifestRequest = null;
+        ForgetSignature();
         mUpdateList.ForEach(unit => unit.Destory());
         mUpdateList.Clear();
         mUpdateFailedList.Clear();
@@ -145,6 +153,8 @@ internal sealed partial class VerifyAsset
     private void PollDownloads()
     {
         mUpdateList.RemoveAll(CollectIfDone);
+        if (RefuseForgedPack())
+            return;
         ReportProgress(HasDownloaded + mUpdateList.Sum(unit => unit.DownloadedSize()));
         if (mUpdateList.Count > 0)
             return;
