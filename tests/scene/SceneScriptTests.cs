@@ -24,14 +24,17 @@ public sealed class SceneScriptTests : SceneTest
         Host.Step(2);
 
         long filed = 30 + 31 * ZELT.MapPositionHelper.MapSize.X;
-        Assert.Equal([2L, 5L, 31L, true, filed, 1L, true, 2L, "--:--", "Player2"], Host.RunLua("""
+        Assert.Equal([2L, 5L, 31L, true, filed, 1L, true, 2L, "--:--", "Player2", true, null, false], Host.RunLua("""
             local units, scene = Host.GameScene.UnitManager, Host.GameScene.SceneManager.Instance
             local _, grid = units.GetGridInfoBy(29, 29)
             local _, model = Host.GameScene.CacheData.GetPlayerModel(1)
             local known, key = units.GetArmyGrid(5, nil)
+            local render = units.GetArmyRender(5)
+            render.moveEffect = nil
             return frames, changed, units.GetArmyGrid(5).y, known, key, units.GetArmiesAt(30, 31, { x = 0, y = 0 }).Length,
                 scene:GetType(0) == Host.MapData.GetGrid(0, 0).type, grid.mapColor,
-                units.GetArmyRender(5).armyHud.txt_remain.Value, model.res
+                render.armyHud.txt_remain.Value, model.res, render.animeRender ~= nil, render.animeRender.Name,
+                render.moveEffect ~= nil
             """));
     }
 
