@@ -269,10 +269,12 @@ do
 ---Draws one army: its figure, the smoke and the line of its march, and its label.
 ---@class GameScene.ArmyRender
 ---@field Visible boolean # Whether the army is shown, or would be if the view came to it. (read only)
+---@field animeRender Map.FrameAnimObject? # The army's figure; none outside the view.
 ---@field armyHud FlowGameUnit? # The army's label, on loan from a label pool; none outside the view.
 ---@field arrow integer # The hex direction that the army faces, 0 to 5.
 ---@field info GameScene.Army # The army's record.
 ---@field lineObject Map.SolidLineObject? # The line to the destination; only for the player's marches and those aimed at the player.
+---@field moveEffect Map.FrameAnimObject? # The smoke behind a marching army; none outside the view.
 ---@field updateFrame integer # The frame of the last step.
 ---@field worldPos Engine.Vector2 # Where the army is in the world.
 local ArmyRender = {}

@@ -14,6 +14,16 @@ end
 Host.Map.DottedLineObject = {}
 
 do
+---An army, a cart or a flag: one element of a layer, replaced whenever its animation or facing changes.
+---@class Map.FrameAnimObject
+local FrameAnimObject = {}
+end
+
+---An army, a cart or a flag: one element of a layer, replaced whenever its animation or facing changes.
+---@class Host.Map.FrameAnimObject
+Host.Map.FrameAnimObject = {}
+
+do
 ---A line along an army's way. Unlike other map objects it follows its own switch alone, not the quadtree.
 ---@class Map.MarchLine: ZELT.RenderableObject
 local MarchLine = {}

@@ -348,7 +348,7 @@ Host.CanvasAdaptor = {}
 
 do
 ---The root of the views on the main UI canvas.
----@class CanvasRootController: RootViewController
+---@class CanvasRootController: ViewController
 local CanvasRootController = {}
 end
 
@@ -2458,31 +2458,6 @@ end
 ---@class Host.RoadPathObject
 ---@overload fun(): RoadPathObject
 Host.RoadPathObject = {}
-
-do
----The top of a tree of views, which is never dismissed.
----@class RootViewController: ViewController
-local RootViewController = {}
-end
-
----The top of a tree of views, which is never dismissed.
----@class Host.RootViewController
-Host.RootViewController = {}
-
----The component itself when it is a view, else the view on its object.
----@param component Engine.Component?
----@return ViewController?
-function Host.RootViewController.GetCtrl(component) end
-
----The view on an object, or none.
----@param sceneObject Engine.SceneObject?
----@return ViewController?
-function Host.RootViewController.GetCtrl(sceneObject) end
-
----The first active view with a name, or none.
----@param name string
----@return ViewController?
-function Host.RootViewController.GetCtrlBy(name) end
 
 do
 ---An image with its corners rounded off.

@@ -41,7 +41,7 @@ public sealed class LuaBinderTests : IDisposable
     [InlineData("return Calls.Pick(), Calls.Pick(1), Calls.Pick(1.5), Calls.Pick(1 << 40), Calls.Pick(false)", "none int float float bool")]
     [InlineData("return Calls.Pick('é'), Calls.Pick('\\255'), Calls.Pick(a), Calls.Pick(P.Dog()), Calls.Pick(print)", "text bytes animal dog function")]
     [InlineData("return Calls.Pick({x=1, y=2}), Calls.Pick({1, 2, 3}), Calls.Pick({r=1}), Calls.Pick(E.Vector2())", "vector2 vector3 color vector2")]
-    [InlineData("return Calls.Pick(1, 2), Calls.Pick(1, 2, 9), Calls.Find(1)", "three 3 three 9 plain")]
+    [InlineData("return Calls.Pick(1, 2), Calls.Pick(1, 2, 9), Calls.Find(1), Calls.Find(1, nil)", "three 3 three 9 plain out 1 1")]
     [InlineData("return Calls.Split(9, 1)", "true 4 2")]
     [InlineData("return Calls.Pair()", "true two")]
     [InlineData("return Calls.Optional(1), Calls.Optional(1, 2.5, P.Mood.CALM, {3, 4}, 5)", "1 b ANGRY 0  1 2.5 CALM 3 5")]

@@ -158,6 +158,20 @@ public sealed class SceneGridTests : SceneTest
         Assert.Empty(UnitManager.VisibleBuildings);
     }
 
+    [Theory]
+    [InlineData(0, 0, "Town")]
+    [InlineData(1, 0, "Player2")]
+    [InlineData(0, -1, "Player2")]
+    public void A_map_city_takes_a_player_model_once_it_has_a_grade_or_any_build_time(byte grade, long buildEnd, string model)
+    {
+        CacheData.SetNpcModel(900, "Building", "Town");
+        GridInfo city = City(Middle);
+        (city.type, city.resID, city.CityType) = ((int)GridType.MapCity, 900, 3);
+        (city.buildInfo!.UpGrade, city.buildInfo.buildStateEndTime) = (grade, buildEnd);
+        Send(city);
+        Assert.Equal([model], Shown("Building"));
+    }
+
     [Fact]
     public void The_layers_tell_what_a_tile_is()
     {

@@ -23,13 +23,18 @@ public sealed class SceneScriptTests : SceneTest
             """);
         Host.Step(2);
 
-        Assert.Equal([2L, 5L, 31L, 1L, true, 2L, "--:--", "Player2"], Host.RunLua("""
+        long filed = 30 + 31 * ZELT.MapPositionHelper.MapSize.X;
+        Assert.Equal([2L, 5L, 31L, true, filed, 1L, true, 2L, "--:--", "Player2", true, null, false], Host.RunLua("""
             local units, scene = Host.GameScene.UnitManager, Host.GameScene.SceneManager.Instance
             local _, grid = units.GetGridInfoBy(29, 29)
             local _, model = Host.GameScene.CacheData.GetPlayerModel(1)
-            return frames, changed, units.GetArmyGrid(5).y, units.GetArmiesAt(30, 31, { x = 0, y = 0 }).Length,
+            local known, key = units.GetArmyGrid(5, nil)
+            local render = units.GetArmyRender(5)
+            render.moveEffect = nil
+            return frames, changed, units.GetArmyGrid(5).y, known, key, units.GetArmiesAt(30, 31, { x = 0, y = 0 }).Length,
                 scene:GetType(0) == Host.MapData.GetGrid(0, 0).type, grid.mapColor,
-                units.GetArmyRender(5).armyHud.txt_remain.Value, model.res
+                render.armyHud.txt_remain.Value, model.res, render.animeRender ~= nil, render.animeRender.Name,
+                render.moveEffect ~= nil
             """));
     }
 
@@ -61,11 +66,12 @@ public sealed class SceneScriptTests : SceneTest
         Host.RunLua("""
             lookups = 0
             local function config(name, get) package.loaded['Data/ConfigData/' .. name] = { Get = get } end
-            config('Resources', function(id) return { id, 0, id == 1050 and '106' or '7', 3, 'Old mine' } end)
+            local kinds = { [1050] = '106', [1052] = '0106' }
+            config('Resources', function(id) return { id, 0, kinds[id] or '7', 3, 'Old mine' } end)
             config('CityNpc', function(id) lookups = lookups + 1; return { id, 0, tostring(id) } end)
             """);
-        Int2 mine = Middle, field = Middle + new Int2(1, 0);
-        foreach ((Int2 tile, byte value, string id) in new[] { (mine, (byte)250, "1050"), (field, (byte)251, "1051") })
+        Int2 mine = Middle, field = Middle + new Int2(1, 0), padded = Middle + new Int2(3, 0);
+        foreach ((Int2 tile, byte value, string id) in new[] { (mine, (byte)250, "1050"), (field, (byte)251, "1051"), (padded, (byte)252, "1052") })
         {
             Scene.ResourceLayer!.AddResProj(value, "", id);
             Scene.SetResourceID(Key(tile), value);
@@ -73,6 +79,7 @@ public sealed class SceneScriptTests : SceneTest
         }
 
         Assert.Null(Send(new GridInfo { pos = field }).resInfo);
+        Assert.Null(Send(new GridInfo { pos = padded }).resInfo);
         GridInfo city = Send(new GridInfo { pos = mine, CityType = 3 });
         Assert.Equal((3, 3, 1050, 106), (city.type, city.buildInfo!.level, city.resInfo!.Id, city.resInfo.Type));
         Assert.Equal("Old mine", Assert.Single(Active<FlowGameUnitBuilding>()).txt_name!.Value);

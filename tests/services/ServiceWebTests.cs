@@ -40,7 +40,10 @@ public sealed class ServiceWebTests : IDisposable
     private static async Task<string> Describe(Microsoft.AspNetCore.Http.HttpRequest request)
     {
         if (request.ContentType?.StartsWith("multipart") != true)
-            return $"{request.Method} {await new StreamReader(request.Body).ReadToEndAsync()}";
+        {
+            string type = request.ContentType == Engine.HttpBody.FormType ? " (form)" : "";
+            return $"{request.Method}{type} {await new StreamReader(request.Body).ReadToEndAsync()}";
+        }
 
         IFormCollection form = await request.ReadFormAsync();
         return $"{form["Name"]} {form.Files["post"]!.FileName} {form.Files["post"]!.ContentType} {form.Files["post"]!.Length}";
@@ -55,7 +58,9 @@ public sealed class ServiceWebTests : IDisposable
     [Theory]
     [InlineData("K.Get(url, note, 0)", "GET ", "200 ok")]
     [InlineData("K.Get(url .. '/missing', note, 0)", "GET ", "404 failed")]
-    [InlineData("K.Post(url, 'a=1&b=x ä~', note, 0)", "POST a%3d1%26b%3dx%20%c3%a4~", "200 ok")]
+    [InlineData("K.Post(url, 'a=1&b=x ä~', note, 0)", "POST (form) a%3d1%26b%3dx%20%c3%a4~", "200 ok")]
+    [InlineData("K.Post(url, '', note, 0)", "POST (form) ", "200 ok")]
+    [InlineData("K.Post(url, nil, note, 0)", "POST (form) ", "200 ok")]
     [InlineData("K.UpLoad(url, text, note)", "PUT words", "200 ok")]
     [InlineData("K.UpLoadPost(url, text, '名', note)", "名 post.dat application/octet-stream 5", "200 ok")]
     [InlineData("K.UpLoadPost(url, picture, 'me', note)", "me post.png image/png 9", "200 ok")]

@@ -27,12 +27,13 @@ public sealed class TileMapSceneTests : IDisposable
         Assert.True(Tiles.m_showTileMap[Index(goal)].isShowMask);
         Assert.NotEmpty(Scenes.FindAll<mache>());
         host.SavePicture("fog-before");
+        SceneObject[] namesakes = [new("DottedLineObjParent"), new("parentLine")];
 
         host.Click(ScreenOf(goal));
         host.Step(40);
         host.SavePicture("fog-walking");
-        Assert.True(Scenes.Find("DottedLineObjParent")!.Transform.ChildCount > 0);
-        Assert.True(Scenes.Find("parentLine")!.Transform.ChildCount > 0);
+        Assert.All(namesakes, namesake => Assert.False(namesake.Exists()));
+        Assert.All(namesakes, namesake => Assert.True(Scenes.Find(namesake.Name)!.Transform.ChildCount > 0));
 
         host.RunUntil(() => rider.posList is [] && !rider.updateMask);
         host.Step(2);

@@ -7,18 +7,21 @@ public sealed class AdaptorTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData(936, 432, 1, 1.2f, 780, 360)]
-    [InlineData(768, 480, 0, 1.2f, 640, 400)]
-    [InlineData(1770, 1000, 0, 2.765625f, 640, 361.58192f)]
-    [InlineData(1920, 1080, 1, 3, 640, 360)]
+    [InlineData(936, 432, 1, 1.2f, 780, 360, false)]
+    [InlineData(768, 480, 0, 1.2f, 640, 400, false)]
+    [InlineData(1770, 1000, 0, 2.765625f, 640, 361.58192f, false)]
+    [InlineData(1920, 1080, 1, 3, 640, 360, false)]
+    [InlineData(1775, 1000, 1, 2.7777777f, 639, 360, true)]
     public void The_canvas_keeps_the_design_height_only_on_screens_wider_than_16_to_9(
-        int width, int height, float match, float scale, float realWidth, float realHeight)
+        int width, int height, float match, float scale, float realWidth, float realHeight, bool showsAll)
     {
         host.WithRenderer(width, height);
-        host.Instantiate("""
-            { "rect": {}, "components": { "Canvas": {}, "CanvasScaler": { "designSize": [640, 360] }, "CanvasAdaptor": {} } }
-            """);
+        var canvas = (RectangleTransform)host.Instantiate($$"""
+            { "rect": {}, "components": { "Canvas": {},
+              "CanvasScaler": { "designSize": [640, 360], "showsAll": {{(showsAll ? "true" : "false")}} }, "CanvasAdaptor": {} } }
+            """).Transform;
         host.Step();
+        Assert.Equal(new Vector2(realWidth, realHeight), canvas.Size, (a, b) => Vector2.Distance(a, b) < 0.01f);
         Assert.Equal(match, CanvasAdaptor.MatchValue);
         Assert.Equal(scale, CanvasAdaptor.ScaleFactor, 0.0001f);
         Assert.Equal(realWidth, CanvasAdaptor.RealWidth, 0.001f);

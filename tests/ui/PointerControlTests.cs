@@ -114,6 +114,30 @@ public sealed class PointerControlTests : IDisposable
         Assert.Equal(expected, string.Join(',', heard));
     }
 
+    [Theory]
+    [InlineData(false, false, "button")]
+    [InlineData(true, false, "button")]
+    [InlineData(false, true, "cover")]
+    [InlineData(true, true, "cover")]
+    public void A_click_that_falls_through_goes_to_the_topmost_other_hit_and_never_back_up(bool stacked, bool coverOnRelease, string expected)
+    {
+        host.AddControl<Button>(canvas, new(100, 100, 300, 100)).Clicked += () => heard.Add("button");
+        RichText[] labels = [.. Enumerable.Range(0, stacked ? 2 : 1).Select(_ => host.AddUI<RichText>(canvas, new(100, 100, 300, 100)))];
+        foreach (RichText label in labels)
+        {
+            label.Value = "<link=city:7>洛阳城</link> lies on the river";
+            label.SceneObject.AddComponent<ClickRichText>();
+        }
+        var cover = host.AddControl<Button>(canvas, new(300, 100, 100, 100));
+        cover.Clicked += () => heard.Add("cover");
+        cover.SceneObject.SetActive(false);
+        if (coverOnRelease)
+            labels[^1].SceneObject.AddComponent<LongPressButton>().onShowTips = (shown, _) => cover.SceneObject.SetActive(!shown);
+
+        host.Click(new Vector2(350, 110));
+        Assert.Equal(expected, string.Join(',', heard));
+    }
+
     [Fact]
     public void A_guide_mask_passes_on_only_the_clicks_on_its_target_and_none_too_soon()
     {

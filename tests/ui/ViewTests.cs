@@ -43,6 +43,18 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_see_every_root_as_a_view_that_is_a_root_and_no_type_of_roots()
+    {
+        var other = host.Instantiate("""{ "rect": {}, "components": { "RootViewController": {} } }""").GetComponent<ViewController>()!;
+        host.Lua.Globals.Set("other", other);
+        Assert.Equal([true, true, "A", true, true], host.RunLua("""
+            return Host.CanvasRootController.Instance():isRoot(), other:isRoot(), other:Present('A').CtrlName,
+                Host.RootViewController == nil, Host.TipViewCtrl == nil
+            """));
+        Assert.Same(other, other.GetSubView("A")!.Root);
+    }
+
+    [Fact]
     public void A_dying_view_is_not_reused_and_a_view_survives_being_replaced_by_its_own_name()
     {
         ViewController first = root.Present("A")!;

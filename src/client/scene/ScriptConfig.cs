@@ -8,8 +8,8 @@ internal static class ScriptConfig
     private const string GeneralLookup = "GeneralManager.GetGeneralConfigByCid";
     private const int TypeColumn = 3;
 
-    /// <summary>The kind of resource point that is a city.</summary>
-    private const int MapCityResource = 106;
+    /// <summary>The kind of resource point that is a city, as the table's text gives it: "0106" is another kind.</summary>
+    private const string MapCityResource = "106";
 
     private static LuaVm Lua => LuaEnvironment.Instance().LuaEnv!;
 
@@ -27,7 +27,7 @@ internal static class ScriptConfig
     /// <summary>The row of a resource, if it is one that counts as a city.</summary>
     public static ResAddrInfo? MapCityRow(int resourceId)
     {
-        if (CacheData.GetResAddr(resourceId) is not { } row || row.NumberAt(TypeColumn) != MapCityResource)
+        if (CacheData.GetResAddr(resourceId) is not { } row || row.TextAt(TypeColumn) != MapCityResource)
             return null;
 
         var city = new ResAddrInfo();

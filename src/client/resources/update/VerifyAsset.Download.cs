@@ -83,9 +83,15 @@ internal sealed partial class VerifyAsset
 
     private IEnumerator FetchManifest()
     {
-        if (!bReview)
-            Log.Warning("[Tovl Initializer] 校验文件失败:" + failedList.Count);
-        if (bReview || (failedList.Count == 0 && !Version.NeedUpdate(remoteItem.ver)))
+        if (bReview)
+        {
+            _dispatchEvent(VERIFYSTATE.Complete);
+            yield return null;
+            yield break;
+        }
+
+        Log.Warning("[Tovl Initializer] 校验文件失败:" + failedList.Count);
+        if (failedList.Count == 0 && !Version.NeedUpdate(remoteItem.ver))
         {
             _dispatchEvent(VERIFYSTATE.Complete);
             yield break;

@@ -15,10 +15,10 @@ public partial class ArmyRender
     private (string? Anime, int Direction) playing;
 
     /// <summary>The army's figure; none outside the view.</summary>
-    internal FrameAnimObject? animeRender { get; set; }
+    public FrameAnimObject? animeRender { get; set; }
 
     /// <summary>The smoke behind a marching army; none outside the view.</summary>
-    internal FrameAnimObject? moveEffect { get; set; }
+    public FrameAnimObject? moveEffect { get; set; }
 
     /// <summary>The army's label, on loan from a label pool; none outside the view.</summary>
     public FlowGameUnit? armyHud { get; set; }

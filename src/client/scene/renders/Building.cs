@@ -90,7 +90,8 @@ internal sealed class Building
     private CacheData.Model? ChooseModel() => gridInfo switch
     {
         { Kind: GridType.MainCity or GridType.SubCity, buildInfo: { } city } => PlayerModel(city),
-        { Kind: GridType.MapCity, buildInfo: { HasUpgrade: true } city } => PlayerModel(city),
+        // Any build time counts here, a negative one too; the footprint and the map's mark ask for a positive one.
+        { Kind: GridType.MapCity, buildInfo: { } city } when city.UpGrade != 0 || city.buildStateEndTime != 0 => PlayerModel(city),
         { Kind: GridType.MapCity or GridType.NpcCity } => CacheData.GetNpcModel(gridInfo.resID, out var model) ? model : null,
         _ => null,
     };

@@ -67,8 +67,10 @@ public static partial class KelvoExtension
     // A form may carry a whole report or a picture in Base64, so this writes bytes and makes no text per byte.
     private static byte[] EscapeForm(string data)
     {
-        var body = new ArrayBufferWriter<byte>(data.Length);
-        foreach (byte code in Encoding.UTF8.GetBytes(data))
+        byte[] text = Encoding.UTF8.GetBytes(data);
+        // The writer refuses a capacity of 0, and an empty text is an empty body.
+        var body = new ArrayBufferWriter<byte>(Math.Max(text.Length, 1));
+        foreach (byte code in text)
         {
             if (code is < 0x20 or > 0x7E || EscapedInForms.Contains(code))
                 body.Write([(byte)'%', LowerHex[code >> 4], LowerHex[code & 0xF]]);

@@ -66,9 +66,11 @@ public sealed partial class MapCamManager
         (piece.Enabled, piece.SortingOrder, piece.Size) = (true, 100, new Vector2(Vector3.Distance(from, to), RouteLines.SolidWidth));
     }
 
-    /// <summary>Destroys the last drawing's parent and makes an empty one of the same name.</summary>
+    /// <summary>Destroys the scene's object of that name, whoever made it, and makes an empty one.</summary>
+    /// <remarks>The last drawing's parent goes in any case: inactive, the search would miss it, and one would pile up a frame.</remarks>
     private static void Replace(ref SceneObject? parent, string name)
     {
+        Scenes.Find(name)?.Destroy();
         if (parent.Exists())
             parent.Destroy();
         parent = new SceneObject(name);

@@ -33,6 +33,8 @@ public sealed class CanvasAdaptor : Component
         CanvasScaler scaler = GetComponent<CanvasScaler>()
             ?? throw new InvalidOperationException($"'{Name}' has no canvas scaler to adapt.");
         Vector2 screen = Screen.Size.ToVector2();
+        // A scaler that shows all would ignore the match; the adaptor's choice of side is the one in force.
+        scaler.ShowsAll = false;
         scaler.Match = MatchValue = screen.X / screen.Y > WideAspect ? 1 : 0;
         ScaleFactor = scaler.ScaleFor(screen);
         (DesignWidth, DesignHeight) = (scaler.DesignSize.X, scaler.DesignSize.Y);

@@ -60,6 +60,10 @@ internal sealed class Overload : ICallForm
 {
     private readonly int lastIndex;
 
+    // Values after the arguments, one for each out parameter, are read by no one. They are how a script picks this
+    // form over one that takes the same arguments without the out parameters.
+    private readonly int outPlaces;
+
     /// <param name="method">What is called.</param>
     /// <param name="firstIndex">Where its first value is: its object, or else its first argument.</param>
     /// <param name="typeArguments">How many type tables come before the arguments, after any object.</param>
@@ -76,6 +80,7 @@ internal sealed class Overload : ICallForm
             arguments.Add(new Argument(parameter, index++));
         Arguments = [.. arguments];
         lastIndex = Arguments is [.., { Items: not null }] ? int.MaxValue : index - 1;
+        outPlaces = method.GetParameters().Length - given.Length;
     }
 
     public MethodBase Method { get; }
@@ -94,7 +99,7 @@ internal sealed class Overload : ICallForm
     {
         int fit = Fit.Exact;
         for (int surplus = top; surplus > lastIndex && fit < Fit.None; surplus--)
-            fit += lua.IsNil(surplus) ? Fit.LastResort * 2 : Fit.None;
+            fit += surplus - lastIndex <= outPlaces ? Fit.Close : lua.IsNil(surplus) ? Fit.LastResort * 2 : Fit.None;
         for (int i = 0; i < Arguments.Length && fit < Fit.None; i++)
             fit += Arguments[i].FitOf(lua, top);
         return fit;
