@@ -7,9 +7,12 @@ public sealed class PublishedClient : IDisposable
 
     public PublishedClient()
     {
-        // It compiles the whole client again, self-contained and into a folder of its own: the longest wait of its tests.
+        // A player's first command after a clone: nothing restored or built before it, so it is published from a copy of
+        // the checkout without its artifacts. It compiles the whole client again: the longest wait of its tests.
+        using var clone = new TempFolder();
+        CopyCheckout(clone.Path);
         using var publish = new RunningProgram(null, [
-            "dotnet", "publish", Repository.PathTo("src/client/Client.csproj"), "-r", "linux-x64", "-o", output.Path,
+            "dotnet", "publish", Path.Combine(clone.Path, "src/client/Client.csproj"), "-r", "linux-x64", "-o", output.Path,
             "-v", "quiet", "-tl:off", "-nologo",
         ]);
         int code = publish.WaitForExit();
@@ -38,4 +41,17 @@ public sealed class PublishedClient : IDisposable
     }
 
     public void Dispose() => output.Dispose();
+
+    /// <summary>What a clone of the checkout holds, its changes not yet committed too: the files that git does not ignore.</summary>
+    private static void CopyCheckout(string folder)
+    {
+        using var list = new RunningProgram(null, Repository.Root, ["git", "-c", "core.quotePath=false", "ls-files", "--cached", "--others", "--exclude-standard"]);
+        if (list.WaitForExit() != 0)
+            throw new InvalidOperationException("git ls-files failed:\n" + string.Join('\n', list.Lines));
+        foreach (string file in list.Lines.Where(file => File.Exists(Repository.PathTo(file))))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(folder, file))!);
+            File.Copy(Repository.PathTo(file), Path.Combine(folder, file));
+        }
+    }
 }
