@@ -1,26 +1,36 @@
 namespace Tests;
 
 /// <summary>The client as <c>dotnet publish</c> leaves it, made once for a test class and deleted after it.</summary>
-public sealed class PublishedClient : IDisposable
+public class PublishedClient : IDisposable
 {
     private readonly TempFolder output = new();
 
     public PublishedClient()
+        : this("linux-x64")
+    {
+    }
+
+    /// <summary>Publishes for the given system, such as <c>win-x64</c>.</summary>
+    protected PublishedClient(string runtime)
     {
         // A player's first command after a clone: nothing restored or built before it, so it is published from a copy of
         // the checkout without its artifacts. It compiles the whole client again: the longest wait of its tests.
         using var clone = new TempFolder();
         CopyCheckout(clone.Path);
         using var publish = new RunningProgram(null, [
-            "dotnet", "publish", Path.Combine(clone.Path, "src/client/Client.csproj"), "-r", "linux-x64", "-o", output.Path,
-            "-v", "quiet", "-tl:off", "-nologo",
+            "dotnet", "publish", Path.Combine(clone.Path, "src/client/Client.csproj"), "-r", runtime, "-o", output.Path,
+            "-v", "minimal", "-tl:off", "-nologo",
         ]);
         int code = publish.WaitForExit();
+        Output = string.Join('\n', publish.Lines);
         if (code != 0)
-            throw new InvalidOperationException("dotnet publish failed:\n" + string.Join('\n', publish.Lines));
+            throw new InvalidOperationException("dotnet publish failed:\n" + Output);
     }
 
     public string Folder => output.Path;
+
+    /// <summary>What <c>dotnet publish</c> printed.</summary>
+    public string Output { get; }
 
     /// <summary>Every file's path below the folder, with forward slashes, in ordinal order.</summary>
     public static string[] Files(string root) =>
@@ -40,7 +50,11 @@ public sealed class PublishedClient : IDisposable
         }
     }
 
-    public void Dispose() => output.Dispose();
+    public void Dispose()
+    {
+        output.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>What a clone of the checkout holds, its changes not yet committed too: the files that git does not ignore.</summary>
     private static void CopyCheckout(string folder)
@@ -55,3 +69,6 @@ public sealed class PublishedClient : IDisposable
         }
     }
 }
+
+/// <summary>The Windows package, published on this machine.</summary>
+public sealed class PublishedWindowsClient() : PublishedClient("win-x64");
