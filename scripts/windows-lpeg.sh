@@ -30,30 +30,38 @@ unpacked() {
 }
 
 # The machine's own package lists stay as they are: apt works here on lists of its own, which add the source entries
-# of the Debian archives that the machine already uses.
+# of the Debian archives that the machine already uses. Lists kept from an earlier fetch may name files that the archive
+# has since replaced, so a failed fetch reads them anew and tries once more.
 download() {
-    local apt="$cache/apt" unpacked
+    local apt="$cache/apt"
     mkdir -p "$apt/sources" "$apt/lists/partial" "$apt/cache/archives/partial"
-    local options=(-q -o Dir::Etc::SourceList=/dev/null -o Dir::Etc::SourceParts="$apt/sources" -o Dir::State::Lists="$apt/lists"
+    options=(-q -o Dir::Etc::SourceList=/dev/null -o Dir::Etc::SourceParts="$apt/sources" -o Dir::State::Lists="$apt/lists"
         -o Dir::Cache="$apt/cache" -o APT::Sandbox::User="$(id -un)")
-    if [ ! -s "$apt/sources/debian.list" ]; then
-        apt-get indextargets --format 'deb-src $(REPO_URI) $(RELEASE) $(COMPONENT)' 'Origin: Debian' 'Identifier: Packages' |
-            sort -u >"$apt/sources/debian.list.next"
-        [ -s "$apt/sources/debian.list.next" ] || return 1
-        mv "$apt/sources/debian.list.next" "$apt/sources/debian.list"
-        apt-get "${options[@]}" update >"$apt/update.log" 2>&1 || { rm -f "$apt/sources/debian.list"; return 1; }
+    if [ -s "$apt/sources/debian.list" ] && source_into_cache "$1"; then
+        return
     fi
-
-    # Unpacked beside the cache and moved in whole, so that an interrupted fetch leaves nothing that looks complete.
-    unpacked=$(mktemp -d "$cache/.fetch-XXXXXX")
-    (cd "$unpacked" && apt-get "${options[@]}" source "$1") >"$apt/source-$1.log" 2>&1 || { rm -rf "$unpacked"; return 1; }
-    find "$unpacked" -mindepth 1 -maxdepth 1 -type d -name "$1-[0-9]*" -exec mv -t "$cache" {} +
-    rm -rf "$unpacked"
+    apt-get indextargets --format 'deb-src $(REPO_URI) $(RELEASE) $(COMPONENT)' 'Origin: Debian' 'Identifier: Packages' |
+        sort -u >"$apt/sources/debian.list"
+    [ -s "$apt/sources/debian.list" ] && apt-get "${options[@]}" update >"$apt/update.log" 2>&1 && source_into_cache "$1"
 }
 
+# Unpacked beside the cache and moved in whole, so that an interrupted fetch leaves nothing that looks complete.
+source_into_cache() {
+    local scratch code=0
+    scratch=$(mktemp -d "$cache/.fetch-XXXXXX")
+    (cd "$scratch" && apt-get "${options[@]}" source "$1") >"$cache/apt/source-$1.log" 2>&1 || code=$?
+    [ $code != 0 ] || find "$scratch" -mindepth 1 -maxdepth 1 -type d -name "$1-[0-9]*" -exec mv -t "$cache" {} +
+    rm -rf "$scratch"
+    return $code
+}
+
+# Publishes side by side share the cache, and apt takes a lock of its own on its lists: one fetches while the other waits.
 mkdir -p "$cache"
+exec 9>"$cache/.lock"
+! command -v flock >/dev/null || flock 9
 fetch lua-lpeg lpeg
 fetch lua5.4 lua
+exec 9>&-
 
 # MinGW's linker takes the DLL itself in place of an import library. Every C file of LPeg is the library; none is a tool.
 mkdir -p "$(dirname "$out")"
