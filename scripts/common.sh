@@ -5,7 +5,7 @@ root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 run_packages=(libgl1 libgl1-mesa-dri libegl1 libfontconfig1 fonts-wqy-microhei lua-lpeg ffmpeg)
-test_packages=("${run_packages[@]}" xvfb xdotool openbox protobuf-compiler)
+test_packages=("${run_packages[@]}" xvfb xdotool openbox protobuf-compiler gcc-mingw-w64-x86-64 dpkg-dev)
 
 command -v dotnet >/dev/null || { echo "The .NET 10 SDK is needed: https://dot.net" >&2; exit 2; }
 

@@ -58,7 +58,7 @@ public sealed class PublishTests(PublishedClient published) : IClassFixture<Publ
     }
 
     [Fact]
-    public void A_copy_started_elsewhere_tells_what_it_cannot_reach_and_pointed_at_the_sample_updates_and_plays()
+    public void A_copy_started_elsewhere_tells_what_it_cannot_reach_and_pointed_at_the_sample_updates_and_plays_with_a_UTF8_log()
     {
         string copy = folder["elsewhere/Valdoria"];
         published.CopyTo(copy);
@@ -83,9 +83,11 @@ public sealed class PublishTests(PublishedClient published) : IClassFixture<Publ
         string[] packs = [.. resources.Publish(TestHost.PlainSample.Packs, "1.0.1").Rows.Select(row => row.hash).Order()];
         PointAt(Path.Combine(copy, "builtin"), resources.ConfigUrl, servers);
 
-        using var program = new RunningProgram(null, folder["unrelated"], [.. command, .. sampleArt]);
+        // Its output, a log here, is UTF-8 whatever the system's code page: the update's Chinese line comes through.
+        using var program = new RunningProgram(null, folder["unrelated"], ["env", "LC_ALL=en_US.ISO-8859-1", .. command, .. sampleArt]);
         program.WaitUntil(() => program.HasPrinted("Logged in as Wanderer"));
         Assert.Equal(packs, resources.TakePackRequests());
+        Assert.Contains("warning: [Tovl Initializer] 校验文件失败:0", program.Lines);
         Assert.DoesNotContain(program.Lines, line => line.StartsWith("error", StringComparison.Ordinal));
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder["unrelated"]));
     }

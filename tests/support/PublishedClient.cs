@@ -4,30 +4,43 @@ using Packer;
 namespace Tests;
 
 /// <summary>The client as <c>dotnet publish</c> leaves it, made once for a test class and deleted after it.</summary>
-public sealed class PublishedClient : IDisposable
+public class PublishedClient : IDisposable
 {
     private readonly TempFolder output = new();
     private readonly TempFolder keys = new();
 
     public PublishedClient()
+        : this("linux-x64")
+    {
+    }
+
+    /// <summary>Publishes for the given system, such as <c>win-x64</c>.</summary>
+    protected PublishedClient(string runtime)
     {
         // The publisher's key, whose public half the package carries.
         Key = SigningKey.LoadOrCreate(keys["publisher-key.pem"]);
 
-        // It compiles the whole client again, self-contained and into a folder of its own: the longest wait of its tests.
+        // A player's first command after a clone: nothing restored or built before it, so it is published from a copy of
+        // the checkout without its artifacts. It compiles the whole client again: the longest wait of its tests.
+        using var clone = new TempFolder();
+        CopyCheckout(clone.Path);
         using var publish = new RunningProgram(null, [
-            "dotnet", "publish", Repository.PathTo("src/client/Client.csproj"), "-r", "linux-x64", "-o", output.Path,
-            $"-p:PublisherKey={SigningKey.PublicFileOf(keys["publisher-key.pem"])}", "-v", "quiet", "-tl:off", "-nologo",
+            "dotnet", "publish", Path.Combine(clone.Path, "src/client/Client.csproj"), "-r", runtime, "-o", output.Path,
+            $"-p:PublisherKey={SigningKey.PublicFileOf(keys["publisher-key.pem"])}", "-v", "minimal", "-tl:off", "-nologo",
         ]);
         int code = publish.WaitForExit();
+        Output = string.Join('\n', publish.Lines);
         if (code != 0)
-            throw new InvalidOperationException("dotnet publish failed:\n" + string.Join('\n', publish.Lines));
+            throw new InvalidOperationException("dotnet publish failed:\n" + Output);
     }
 
     public string Folder => output.Path;
 
     /// <summary>The key that the package trusts.</summary>
     public ECDsa Key { get; }
+
+    /// <summary>What <c>dotnet publish</c> printed.</summary>
+    public string Output { get; }
 
     /// <summary>Every file's path below the folder, with forward slashes, in ordinal order.</summary>
     public static string[] Files(string root) =>
@@ -52,5 +65,22 @@ public sealed class PublishedClient : IDisposable
         output.Dispose();
         keys.Dispose();
         Key.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What a clone of the checkout holds, its changes not yet committed too: the files that git does not ignore.</summary>
+    private static void CopyCheckout(string folder)
+    {
+        using var list = new RunningProgram(null, Repository.Root, ["git", "-c", "core.quotePath=false", "ls-files", "--cached", "--others", "--exclude-standard"]);
+        if (list.WaitForExit() != 0)
+            throw new InvalidOperationException("git ls-files failed:\n" + string.Join('\n', list.Lines));
+        foreach (string file in list.Lines.Where(file => File.Exists(Repository.PathTo(file))))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(folder, file))!);
+            File.Copy(Repository.PathTo(file), Path.Combine(folder, file));
+        }
     }
 }
+
+/// <summary>The Windows package, published on this machine.</summary>
+public sealed class PublishedWindowsClient() : PublishedClient("win-x64");

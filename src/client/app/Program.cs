@@ -1,3 +1,5 @@
+using System.Text;
+
 /// <summary>The entry point.</summary>
 internal static class Program
 {
@@ -8,6 +10,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        WriteRedirectedOutputInUtf8();
         LaunchOptions options;
         try
         {
@@ -25,6 +28,18 @@ internal static class Program
         _ = Task.Run(LanguageFit.WarmUp);
         int code = Application.Run(options with { BeforeSplash = () => BeforeSplash(options.Name), BeforeFirstScene = BeforeFirstScene });
         return booted ? code : CannotStart;
+    }
+
+    // A redirected output is a log, in a file or a pipe to one. The runtime would write it in the system's code page, which
+    // on Windows turns every Chinese character into a question mark; as UTF-8 it reads as log.log does. A console keeps
+    // its own encoding, in which it shows text.
+    private static void WriteRedirectedOutputInUtf8()
+    {
+        var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        if (Console.IsOutputRedirected)
+            Console.SetOut(new StreamWriter(Console.OpenStandardOutput(), utf8) { AutoFlush = true });
+        if (Console.IsErrorRedirected)
+            Console.SetError(new StreamWriter(Console.OpenStandardError(), utf8) { AutoFlush = true });
     }
 
     private static void BeforeSplash(string productName)

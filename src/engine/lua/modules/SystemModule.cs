@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Engine;
 
-/// <summary>A Lua library written in C, which comes from the system's packages or lies beside the program.</summary>
+/// <summary>
+/// A Lua library written in C, which comes from the system's packages or lies beside the program. A Windows package carries
+/// its own, linked to the Lua DLL beside it, which the process has loaded already.
+/// </summary>
 internal sealed class SystemModule(string name, string debianPackage)
 {
     private const int BindLazily = 0x1, ShareSymbols = 0x100;
@@ -22,7 +25,9 @@ internal sealed class SystemModule(string name, string debianPackage)
     {
         string file = OperatingSystem.IsWindows() ? $"{name}.dll" : $"{name}.so";
         string path = Folders.Select(folder => Path.Combine(folder, file)).FirstOrDefault(File.Exists)
-            ?? throw new LuaException($"the library is not installed for Lua 5.4; on Debian it is the package {debianPackage}");
+            ?? throw new LuaException(OperatingSystem.IsWindows()
+                ? $"{file} is not beside the program: the package was made without it"
+                : $"the library is not installed for Lua 5.4; on Debian it is the package {debianPackage}");
 
         // Such a library expects Lua's functions among the process's global symbols, and .NET loads Lua privately.
         if (OperatingSystem.IsLinux())

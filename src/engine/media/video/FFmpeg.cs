@@ -21,11 +21,14 @@ internal static class FFmpeg
     public static FFOptions Options() =>
         new() { BinaryFolder = Path.GetDirectoryName(Locate("ffmpeg")) ?? "", TemporaryFilesFolder = Path.GetTempPath() };
 
+    // A Windows package carries no ffmpeg: a player may put the two programs beside the client or on the search path.
     private static string? Locate(string program)
     {
         IEnumerable<string> folders = Folder is not null
             ? [Folder]
-            : (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        return folders.Select(folder => Path.Combine(folder, program)).FirstOrDefault(File.Exists);
+            : (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+                .Prepend(AppContext.BaseDirectory);
+        string file = OperatingSystem.IsWindows() ? program + ".exe" : program;
+        return folders.Select(folder => Path.Combine(folder, file)).FirstOrDefault(File.Exists);
     }
 }
