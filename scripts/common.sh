@@ -6,6 +6,8 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 run_packages=(libgl1 libgl1-mesa-dri libegl1 libfontconfig1 fonts-wqy-microhei lua-lpeg ffmpeg)
 test_packages=("${run_packages[@]}" xvfb xdotool openbox protobuf-compiler gcc-mingw-w64-x86-64 dpkg-dev)
+# The Windows package runs under Wine in the tests; without Wine that test is skipped and says so.
+wine_packages=(wine wine64)
 
 command -v dotnet >/dev/null || { echo "The .NET 10 SDK is needed: https://dot.net" >&2; exit 2; }
 
@@ -29,13 +31,20 @@ install_packages() {
     "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
 
+# up_to_date STAMP SOURCE_FOLDER...
+# Even an idle MSBuild takes seconds, so it is asked only when something is newer than the stamp of the last build.
+up_to_date() {
+    local stamp=$1
+    shift
+    [ -e "$stamp" ] && [ -z "$(cd "$root" && find "$@" ./*.props .editorconfig -newer "$stamp" -print -quit)" ]
+}
+
 # build PROJECT SOURCE_FOLDER...
-# Even an idle MSBuild takes seconds, so it is asked only when something is newer than the last build.
 build() {
     local project=$1 stamp report
     stamp="$root/artifacts/$(basename "$project").built"
     shift
-    if [ -e "$stamp" ] && [ -z "$(cd "$root" && find "$@" ./*.props .editorconfig -newer "$stamp" -print -quit)" ]; then
+    if up_to_date "$stamp" "$@"; then
         return
     fi
 

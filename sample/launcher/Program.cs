@@ -1,16 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
-using Sample.Server;
 
 namespace Sample.Launcher;
 
 /// <summary><c>./run</c>: packs the sample, then publishes it or serves it to a client that it starts.</summary>
 internal static class Program
 {
-    /// <summary>Later than the package's, so that a first start really updates.</summary>
-    private const string ServedVersion = "1.0.1";
-
     private const int ContentFault = 1;
 
     /// <summary>The sample's own signing key. Like all that is made, it stays out of git; deleted, it is made anew.</summary>
@@ -59,24 +55,9 @@ internal static class Program
 
     private static int Play(SampleContent sample, Options options)
     {
-        DirectoryInfo scratch = Directory.CreateTempSubdirectory("valdoria-");
-        try
-        {
-            string manifests = scratch.CreateSubdirectory("manifests").FullName;
-            using ECDsa? key = KeyFileFor(options) is { } keyFile ? SigningKey.LoadOrCreate(keyFile) : null;
-            sample.Packs.WriteManifest(Path.Combine(manifests, ServedVersion + ".bytes"), ServedVersion, key);
-
-            using WebServer? web = options.Server is null ? new WebServer(ServedVersion, manifests, sample.Packs.Folder, SampleContent.MediaFolder) : null;
-            using SampleServers servers = SampleServers.Start(worldFile: Repository.PathTo("artifacts/art/world.json"));
-            string package = Path.Combine(scratch.FullName, "package");
-            var installation = new Installation(
-                package, sample.Content, options.Server ?? web!.ConfigUrl, servers, options.Open, key is null ? null : SigningKey.PublicPem(key));
-            return RunToEnd(installation.Command(options.ClientArguments));
-        }
-        finally
-        {
-            scratch.Delete(recursive: true);
-        }
+        using ECDsa? key = KeyFileFor(options) is { } keyFile ? SigningKey.LoadOrCreate(keyFile) : null;
+        using var stage = new SampleStage(sample, options.Server, options.Open, key);
+        return RunToEnd(stage.Installation.Command(options.ClientArguments));
     }
 
     // Told to stop, the launcher takes the client with it and then clears up as usual.

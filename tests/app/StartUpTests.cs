@@ -172,6 +172,16 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void A_window_too_small_to_use_gets_the_default_size_on_windows_only()
+    {
+        Screen.SetResolution(320, 150);
+        host.Step();
+        Boot();
+        host.Step();
+        Assert.Equal(OperatingSystem.IsWindows() ? Screen.DefaultSize : new Int2(320, 150), Screen.Size);
+    }
+
+    [Fact]
     public void The_back_key_asks_the_scripts_and_their_yes_quits()
     {
         ApplicationEx.RunOnStart();

@@ -51,12 +51,15 @@ public class PublishedClient : IDisposable
     ];
 
     /// <summary>Copies it, as a player copies it to where programs go.</summary>
-    public void CopyTo(string folder)
+    public void CopyTo(string folder) => Copy(Folder, folder);
+
+    /// <summary>Copies a package from one folder to another.</summary>
+    public static void Copy(string package, string folder)
     {
-        foreach (string file in Files(Folder))
+        foreach (string file in Files(package))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(folder, file))!);
-            File.Copy(Path.Combine(Folder, file), Path.Combine(folder, file));
+            File.Copy(Path.Combine(package, file), Path.Combine(folder, file));
         }
     }
 

@@ -126,7 +126,8 @@ internal sealed partial class StartUp : Component
         else
             Fetch();
 
-        if (Application.Platform == PlatformKind.Desktop && Math.Min(Screen.Width, Screen.Height) < SmallestSide)
+        // On Windows a window too small to use gets the default size; elsewhere it keeps the size it was asked for.
+        if (OperatingSystem.IsWindows() && Math.Min(Screen.Width, Screen.Height) < SmallestSide)
             Screen.SetResolution(Screen.DefaultSize.X, Screen.DefaultSize.Y);
     }
 
