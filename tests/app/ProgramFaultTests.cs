@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Packer;
+using tovl;
 
 namespace Tests;
 
@@ -95,6 +96,23 @@ public sealed class ProgramFaultTests : IDisposable
             Assert.Equal(0, program.WaitForExit());
 
         Assert.NotEqual(0xA5, File.ReadAllBytes(list)[0]);
+    }
+
+    [Fact]
+    public void A_script_pack_damaged_in_place_is_reported_and_the_next_start_heals_it()
+    {
+        PackSet packs = Publish(1);
+        Assert.Equal(1, RunOnce());
+        BundleRef scripts = packs.Rows.Single(row => row.assets.Contains("Assets/LuaBytes/Main.bytes"));
+        client.Server.TakePackRequests();
+
+        // Damage that keeps the file's length and time, which only the pack's own checks find.
+        PackDamage.InPlace(client.Folder[$"data/1.0.0/{scripts.hash}"], sameTime: true);
+        using (RunningProgram program = Start())
+            program.WaitUntil(() => program.Lines.Any(line => line.StartsWith("error:") && line.Contains($"{scripts.hash} is damaged")));
+
+        Assert.Equal(1, RunOnce());
+        Assert.Equal([scripts.hash], client.Server.TakePackRequests());
     }
 
     private PackSet Publish(int build) => KilledUpdates.Publish(client, build, Random.Shared);

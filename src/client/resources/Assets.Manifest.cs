@@ -105,6 +105,16 @@ public static partial class Assets
         manager.KeepAcrossScenes();
         Application.LowMemory -= ApplicationOnLowMemory;
         Application.LowMemory += ApplicationOnLowMemory;
+        Bundle.Damaged -= OnPackDamaged;
+        Bundle.Damaged += OnPackDamaged;
+    }
+
+    /// <summary>Any thread. The next start reads the file again, whatever its time says, and so fetches it again.</summary>
+    private static void OnPackDamaged(string path, string reason)
+    {
+        PackRecord.Doubt(path);
+        PackRecord.Save();
+        Log.Error($"[Assets] The pack {path} is damaged: {reason}. The next start checks it and fetches it again.");
     }
 
     private static void Merge(tovl.Version package, tovl.Version? update)

@@ -16,6 +16,9 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
     private readonly string saveFilePath = Path.Combine(Assets.updatePath, hashCode);
     private HttpRequest? webRequest;
 
+    /// <summary>The file that the download writes.</summary>
+    public string SavePath => saveFilePath;
+
     public string url { get; } = url;
 
     /// <summary>The pack's file name.</summary>

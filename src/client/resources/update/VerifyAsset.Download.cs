@@ -35,6 +35,8 @@ internal sealed partial class VerifyAsset
             return false;
 
         (_startTime, _lastTime, LastDownloaded, HasDownloaded) = (Time.Real, 0, 0, 0);
+        mUpdateList.ForEach(unit => PackRecord.Claim(unit.SavePath));
+        PackRecord.Save();
         foreach (DownloadUnit unit in mUpdateList)
         {
             unit.Reset();
@@ -54,11 +56,15 @@ internal sealed partial class VerifyAsset
         return StartUpdate();
     }
 
-    /// <summary>Stores the fetched manifest, and so puts the new packs to use.</summary>
+    /// <summary>Stores the fetched manifest, and so puts the new packs to use; then deletes the packs that nothing lists.</summary>
     public void CompleteUpdate()
     {
-        Version.SaveVersion(curVersion ?? throw new InvalidOperationException("No manifest has been fetched."));
+        Version remote = curVersion ?? throw new InvalidOperationException("No manifest has been fetched.");
+        Version? before = Version.LoadUpdateVersion();
+        string beforeFile = Path.GetFileName(Settings.Get(Version.VersionKey));
+        Version.SaveVersion(remote);
         Assets.Initialize();
+        PackFolder.Tidy(remote, before, beforeFile);
     }
 
     /// <summary>Sends for the manifest while the packs on disk are walked, when the walk cannot make it needless.</summary>
@@ -117,7 +123,8 @@ internal sealed partial class VerifyAsset
 
         // A pack that the new version has dropped may be gone from the server too, and would be retried for ever.
         var amiss = failedList.Where(row => remote.bundles.Exists(kept => kept.name == row.name));
-        var wanted = changed.Concat(amiss).DistinctBy(row => row.name);
+        // A pack already on disk under its name, from an update that was cut off or a version gone back to, is used as it is.
+        var wanted = changed.Concat(amiss).DistinctBy(row => row.name).Where(row => !IsAtHand(row));
         SetPending([.. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len))]);
 
         if (mUpdateList.Count > 0)
@@ -125,6 +132,10 @@ internal sealed partial class VerifyAsset
         else if (TryOnDisk(CompleteUpdate))
             _dispatchEvent(VERIFYSTATE.Complete);
     }
+
+    private static bool IsAtHand(BundleRef row) =>
+        PackRecord.Holds(Assets.updatePath + row.hash, row.len, row.crc)
+        || (!ABStreamHelper.IsPackaged(Assets.basePath) && PackRecord.Holds(Assets.basePath + row.hash, row.len, row.crc));
 
     private void SetPending(DownloadUnit[] units)
     {
@@ -149,6 +160,7 @@ internal sealed partial class VerifyAsset
         if (mUpdateList.Count > 0)
             return;
 
+        PackRecord.Save();
         if (mUpdateFailedList.Count > 0)
             _dispatchEvent(VERIFYSTATE.UpdateFailed);
         else if (TryOnDisk(CompleteUpdate))
@@ -164,6 +176,10 @@ internal sealed partial class VerifyAsset
         {
             Log.Warning($"[Asset] {unit.url}: {error}");
             mUpdateFailedList.Add(unit);
+        }
+        else
+        {
+            PackRecord.Checked(unit.SavePath, unit.crc);
         }
         unit.Reset();
         HasDownloaded += unit.assetSize;
