@@ -178,16 +178,7 @@ public sealed class UpdaterTests : IDisposable
     public void Thousands_of_packs_are_walked_in_a_few_frames()
     {
         const int Extra = 3000;
-        var rows = new List<BundleRef>(package.Rows);
-        for (int i = 0; i < Extra; i++)
-        {
-            byte[] content = BitConverter.GetBytes(i);
-            string hash = Utility.GetCRC32Hash(content);
-            File.WriteAllBytes(Path.Combine(package.Folder, hash), content);
-            rows.Add(new BundleRef { name = $"extra/{i}", hash = hash, crc = hash, len = content.Length });
-        }
-        Manifest.SaveVersionAt(new Manifest { version = "1.0.0", bundles = rows }, host.Folder["builtin/Version.bytes"]);
-        BuiltIn.Resources.Load<RawAsset>("Version")!.DestroyNow();
+        host.AddTinyPacks(package, Extra);
 
         // The first start reads every pack; the second finds them as they were and reads none.
         var frames = new HashSet<int>();
