@@ -115,6 +115,33 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.Equal([scripts.hash], client.Server.TakePackRequests());
     }
 
+    [Fact]
+    public void An_update_cut_off_resumes_where_it_stopped_and_then_keeps_only_what_it_uses()
+    {
+        PackSet first = Publish(1);
+        Assert.Equal(1, RunOnce());
+        PackSet second = Publish(2);
+        string[] changed = [.. second.Rows.Select(row => row.hash).Except(first.Rows.Select(row => row.hash))];
+        string folder = client.Folder["data/1.0.0"];
+        client.Server.TakePackRequests();
+
+        // Killed while one pack hangs halfway and all the others are in.
+        var never = new TaskCompletionSource();
+        int begun = 0;
+        client.Server.MidPack = () => Interlocked.Increment(ref begun) == 1 ? never.Task : Task.CompletedTask;
+        using (RunningProgram program = Start())
+            program.WaitUntil(() => changed.Count(hash => File.Exists(Path.Combine(folder, hash))) == changed.Length - 1);
+        never.SetResult();
+        client.Server.MidPack = null;
+        string missing = changed.Single(hash => !File.Exists(Path.Combine(folder, hash)));
+        client.Server.TakePackRequests();
+
+        Assert.Equal(2, RunOnce());
+        Assert.Equal([missing], client.Server.TakePackRequests());
+        string[] kept = [.. second.Rows.Select(row => row.hash), Utility.GetMD5Hash("1.0.2"), PackRecord.FileName];
+        Assert.All(Directory.GetFiles(folder), file => Assert.Contains(Path.GetFileName(file), kept));
+    }
+
     private PackSet Publish(int build) => KilledUpdates.Publish(client, build, Random.Shared);
 
     private RunningProgram Start(params string[] wrapper) =>
