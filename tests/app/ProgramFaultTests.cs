@@ -99,20 +99,25 @@ public sealed class ProgramFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_script_pack_damaged_in_place_is_reported_and_the_next_start_heals_it()
+    public void A_script_pack_damaged_in_place_is_reported_and_fetched_again_at_once()
     {
         PackSet packs = Publish(1);
         Assert.Equal(1, RunOnce());
         BundleRef scripts = packs.Rows.Single(row => row.assets.Contains("Assets/LuaBytes/Main.bytes"));
         client.Server.TakePackRequests();
 
-        // Damage that keeps the file's length and time, which only the pack's own checks find.
+        // Damage that keeps the file's length and time, which only the pack's own checks find. With no canvas to hold a
+        // box, the client starts again by itself, and that start fetches the pack.
         PackDamage.InPlace(client.Folder[$"data/1.0.0/{scripts.hash}"], sameTime: true);
         using (RunningProgram program = Start())
-            program.WaitUntil(() => program.Lines.Any(line => line.StartsWith("error:") && line.Contains($"{scripts.hash} is damaged")));
+        {
+            Assert.Equal(1, VersionRunBy(program));
+            Assert.Contains(program.Lines, line => line.StartsWith("error:") && line.Contains($"{scripts.hash} is damaged"));
+        }
+        Assert.Equal([scripts.hash], client.Server.TakePackRequests());
 
         Assert.Equal(1, RunOnce());
-        Assert.Equal([scripts.hash], client.Server.TakePackRequests());
+        Assert.Empty(client.Server.TakePackRequests());
     }
 
     [Fact]

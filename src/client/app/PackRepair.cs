@@ -10,7 +10,13 @@ internal static class PackRepair
         Assets.PackDamaged += Offer;
     }
 
-    // A box with one button, whose every answer restarts: the game cannot go on well without the pack.
-    private static void Offer(string path) =>
-        MessageBox.Show(BootText.NoticeTitle, BootText.DamagedPack, BootText.Confirm, _ => StartUp.Restart())?.CloseLikeSelection = 0;
+    // A box with one button, whose every answer restarts: the game cannot go on well without the pack. With no canvas to
+    // hold the box the screen shows nothing at all, so the client starts again at once, and the boot screen tells the rest.
+    private static void Offer(string path)
+    {
+        if (MessageBox.Show(BootText.NoticeTitle, BootText.DamagedPack, BootText.Confirm, _ => StartUp.Restart()) is { } box)
+            box.CloseLikeSelection = 0;
+        else
+            StartUp.Restart();
+    }
 }
