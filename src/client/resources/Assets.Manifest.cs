@@ -120,6 +120,11 @@ public static partial class Assets
     /// <summary>Any thread. The next start reads the file again, whatever its time says, and so fetches it again.</summary>
     private static void OnPackDamaged(string path, string reason)
     {
+        // A bundle fetched from an address is no pack of the manifest's, and Android checks its package when it installs
+        // it, so the next start would not read either again: the bundle's own error says enough.
+        if (!IsPackFile(path) || ABStreamHelper.IsPackaged(path))
+            return;
+
         PackRecord.Doubt(path);
         PackRecord.Save();
         Log.Error($"[Assets] The pack {path} is damaged: {reason}. The next start checks it and fetches it again.");
@@ -133,10 +138,14 @@ public static partial class Assets
     // A pack as the server published it would be fetched the same again, so a new start could not mend it.
     private static void OfferRepair(string path)
     {
-        if (_bundles.Values.FirstOrDefault(row => path == updatePath + row.hash || path == basePath + row.hash) is not { } row
-            || !PackRecord.Holds(path, row.len, row.crc))
+        if (_bundles.Values.FirstOrDefault(row => path == updatePath + row.hash || path == basePath + row.hash) is { } row
+            && !PackRecord.Holds(path, row.len, row.crc))
             PackDamaged?.Invoke(path);
     }
+
+    private static bool IsPackFile(string path) =>
+        (updatePath != "" && path.StartsWith(updatePath, StringComparison.Ordinal))
+        || (basePath != "" && path.StartsWith(basePath, StringComparison.Ordinal));
 
     private static void Merge(tovl.Version package, tovl.Version? update)
     {
