@@ -107,12 +107,14 @@ public sealed class ProgramFaultTests : IDisposable
         client.Server.TakePackRequests();
 
         // Damage that keeps the file's length and time, which only the pack's own checks find. With no canvas to hold a
-        // box, the client starts again by itself, and that start fetches the pack.
+        // box, the client starts again by itself, and that start fetches the pack and runs. The damaged start may have
+        // run its main script too, if the damage lay in another.
         PackDamage.InPlace(client.Folder[$"data/1.0.0/{scripts.hash}"], sameTime: true);
         using (RunningProgram program = Start())
         {
-            Assert.Equal(1, VersionRunBy(program));
+            program.WaitUntil(() => program.Lines.SkipWhile(line => !line.EndsWith($"/{scripts.hash}")).Any(line => line.StartsWith("running ")));
             Assert.Contains(program.Lines, line => line.StartsWith("error:") && line.Contains($"{scripts.hash} is damaged"));
+            Assert.Equal(1, VersionRunBy(program));
         }
         Assert.Equal([scripts.hash], client.Server.TakePackRequests());
 
