@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Packer;
+using tovl;
 
 namespace Tests;
 
@@ -117,6 +118,57 @@ public sealed class ProgramFaultTests : IDisposable
             Assert.Equal(0, program.WaitForExit());
 
         Assert.NotEqual(0xA5, File.ReadAllBytes(list)[0]);
+    }
+
+    [Fact]
+    public void A_script_pack_damaged_in_place_is_reported_and_fetched_again_at_once()
+    {
+        PackSet packs = Publish(1);
+        Assert.Equal(1, RunOnce());
+        BundleRef scripts = packs.Rows.Single(row => row.assets.Contains("Assets/LuaBytes/Main.bytes"));
+        client.Server.TakePackRequests();
+
+        // Damage that keeps the file's length and time, which only the pack's own checks find. With no canvas to hold a
+        // box, the client starts again by itself, and that start fetches the pack and runs. The damaged start may have
+        // run its main script too, if the damage lay in another.
+        PackDamage.InPlace(client.Folder[$"data/1.0.0/{scripts.hash}"], sameTime: true);
+        using (RunningProgram program = Start())
+        {
+            program.WaitUntil(() => program.Lines.SkipWhile(line => !line.EndsWith($"/{scripts.hash}")).Any(line => line.StartsWith("running ")));
+            Assert.Contains(program.Lines, line => line.StartsWith("error:") && line.Contains($"{scripts.hash} is damaged"));
+            Assert.Equal(1, VersionRunBy(program));
+        }
+        Assert.Equal([scripts.hash], client.Server.TakePackRequests());
+
+        Assert.Equal(1, RunOnce());
+        Assert.Empty(client.Server.TakePackRequests());
+    }
+
+    [Fact]
+    public void An_update_cut_off_resumes_where_it_stopped_and_then_keeps_only_what_it_uses()
+    {
+        PackSet first = Publish(1);
+        Assert.Equal(1, RunOnce());
+        PackSet second = Publish(2);
+        string[] changed = [.. second.Rows.Select(row => row.hash).Except(first.Rows.Select(row => row.hash))];
+        string folder = client.Folder["data/1.0.0"];
+        client.Server.TakePackRequests();
+
+        // Killed while one pack hangs halfway and all the others are in.
+        var never = new TaskCompletionSource();
+        int begun = 0;
+        client.Server.MidPack = () => Interlocked.Increment(ref begun) == 1 ? never.Task : Task.CompletedTask;
+        using (RunningProgram program = Start())
+            program.WaitUntil(() => changed.Count(hash => File.Exists(Path.Combine(folder, hash))) == changed.Length - 1);
+        never.SetResult();
+        client.Server.MidPack = null;
+        string missing = changed.Single(hash => !File.Exists(Path.Combine(folder, hash)));
+        client.Server.TakePackRequests();
+
+        Assert.Equal(2, RunOnce());
+        Assert.Equal([missing], client.Server.TakePackRequests());
+        string[] kept = [.. second.Rows.Select(row => row.hash), Utility.GetMD5Hash("1.0.2"), PackRecord.FileName];
+        Assert.All(Directory.GetFiles(folder), file => Assert.Contains(Path.GetFileName(file), kept));
     }
 
     private PackSet Publish(int build) => KilledUpdates.Publish(client, build, Random.Shared);

@@ -8,11 +8,12 @@ public sealed class StartUpTests : IDisposable
 {
     private readonly TestHost host = new();
     private readonly ResourceServer server = new();
+    private readonly PackSet published;
 
     public StartUpTests()
     {
         host.Folder.Write("content/Assets/Scenes/LoadScene.scene", """[{ "name": "Launched" }]""");
-        server.Publish(PackSet.Build(new Content().Lay(host.Folder["content"]), host.Folder["cache"]), "1.0.1");
+        published = server.Publish(PackSet.Build(new Content().Lay(host.Folder["content"]), host.Folder["cache"]), "1.0.1");
         var installation = new Installation(
             Application.PackageFolder, TestHost.PlainSample.Content, server.ConfigUrl, publisherKey: server.PublisherPem);
         foreach (string folder in installation.BuiltInFolders)
@@ -179,6 +180,24 @@ public sealed class StartUpTests : IDisposable
         Boot();
         host.Step();
         Assert.Equal(OperatingSystem.IsWindows() ? Screen.DefaultSize : new Int2(320, 150), Screen.Size);
+    }
+
+    [Fact]
+    public void A_pack_found_damaged_as_it_is_read_is_told_and_the_restart_fetches_it_again()
+    {
+        PackRepair.Watch();
+        Boot();
+        AwaitLaunch();
+        string scenes = published.Rows.Single(row => row.assets.Contains("Assets/Scenes/LoadScene.scene")).hash;
+        PackDamage.InPlace(tovl.Assets.updatePath + scenes, sameTime: true);
+        server.TakePackRequests();
+
+        StartUp.Restart();
+        Assert.StartsWith("A game file is damaged", AnswerBox(0));
+        Assert.Empty(server.TakePackRequests());
+        AwaitLaunch();
+        Assert.Equal([scenes], server.TakePackRequests());
+        Assert.Contains(host.TakeErrors(), error => error.Contains($"{scenes} is damaged"));
     }
 
     [Fact]

@@ -77,6 +77,20 @@ public sealed class SignedUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_pack_left_on_disk_with_its_length_and_crc_but_not_its_signed_content_is_fetched_again()
+    {
+        host.AddBuiltIn("publisher.pem", server.PublisherPem);
+        byte[] pack = File.ReadAllBytes(ServedFile(NoteRow.hash));
+        Directory.CreateDirectory(Assets.updatePath);
+        File.WriteAllBytes(Assets.updatePath + NoteRow.hash, Forgery.WithLengthAndCrcOf(pack, "planted"u8));
+
+        Assert.Equal(Complete, Update()[^1]);
+        Assert.Equal([NoteRow.hash], server.TakePackRequests());
+        Assets.Initialize();
+        Assert.Equal("newer", NoteText);
+    }
+
+    [Fact]
     public void A_build_without_a_key_takes_any_manifest_and_says_once_that_its_packs_are_not_authenticated()
     {
         Alter(Fault.NoSignature);

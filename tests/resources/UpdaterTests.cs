@@ -8,6 +8,7 @@ namespace Tests;
 public sealed class UpdaterTests : IDisposable
 {
     private const string Note = "Assets/A/note.txt";
+    private const string Same = "Assets/B/same.txt";
 
     private readonly TestHost host = new();
     private readonly ResourceServer server = new();
@@ -17,7 +18,7 @@ public sealed class UpdaterTests : IDisposable
 
     public UpdaterTests()
     {
-        package = host.MountPacks((Note, "old"), ("Assets/B/same.txt", "same"));
+        package = host.MountPacks((Note, "old"), (Same, "same"));
         updater = new SceneObject("Updater").AddComponent<VerifyAsset>();
         updater.onStateChanged = state =>
         {
@@ -27,7 +28,7 @@ public sealed class UpdaterTests : IDisposable
         };
     }
 
-    private static string NoteText => ((RawAsset)Assets.LoadAsset(Note, typeof(RawAsset)).asset!).Text;
+    private static string NoteText => TextOf(Note)!;
 
     public void Dispose()
     {
@@ -112,7 +113,7 @@ public sealed class UpdaterTests : IDisposable
         server.Behave = ask => ask == Ask.Pack ? mischief : Mischief.None;
         updater.onUpdateProgress = (done, _, _) => host.Clock.Advance(mischief == Mischief.Stalled && done > 0 ? 1 : 0);
         Assert.Equal(UpdateFailed, Update()[^1]);
-        host.RunUntil(() => Directory.GetFiles(Assets.updatePath) is [], frameTime: 0);
+        host.RunUntil(() => Directory.GetFiles(Assets.updatePath).All(file => file.EndsWith(PackRecord.FileName)), frameTime: 0);
         Assert.Equal((1, "1.0.0"), (updater.GetFailedCount(), Assets.GetVersion()));
 
         (server.Behave, updater.onUpdateProgress) = (_ => Mischief.None, null);
@@ -120,6 +121,74 @@ public sealed class UpdaterTests : IDisposable
         host.RunUntil(() => states[^1] == Complete, frameTime: 0);
         Assert.Equal("newer", NoteText);
         Assert.False(updater.RetryUpdate() || updater.StartUpdate());
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_pack_damaged_in_place_is_fetched_again_at_the_latest_at_the_next_start(bool packaged, bool sameTime)
+    {
+        PackSet newer = Publish("1.0.1");
+        Update();
+        server.TakePackRequests();
+        (BundleRef row, string asset, string text) = packaged ? (newer.Rows[1], Same, "same") : (newer.Rows[0], Note, "newer");
+        PackDamage.InPlace(packaged ? Path.Combine(package.Folder, row.hash) : Assets.updatePath + row.hash, sameTime);
+
+        // Damage that leaves the file's time as it was is found only when the pack is read, and the next start heals it.
+        if (sameTime)
+        {
+            Assert.Equal([Verify, GetRemoteVersion, Complete], Update());
+            Assert.Null(TextOf(asset));
+            host.Step();
+            Assert.Contains(host.TakeErrors(), error => error.Contains($"{row.hash} is damaged"));
+            Assert.Empty(server.TakePackRequests());
+        }
+
+        Assert.Equal(Complete, Update()[^1]);
+        Assert.Equal([row.hash], server.TakePackRequests());
+        Assert.Equal(text, TextOf(asset));
+        Assert.Equal([Verify, GetRemoteVersion, Complete], Update());
+        Assert.Empty(server.TakePackRequests());
+    }
+
+    [Fact]
+    public void Packs_already_on_disk_are_used_and_those_that_nothing_lists_are_deleted()
+    {
+        // As an update that was cut off leaves the folder, with a file of the player's beside.
+        PackSet newer = Publish("1.0.1");
+        File.Copy(Path.Combine(newer.Folder, newer.Rows[0].hash), Assets.updatePath + newer.Rows[0].hash);
+        File.WriteAllText(Assets.updatePath + "mine.txt", "mine");
+        Assert.Equal([Verify, GetRemoteVersion, Complete], Update());
+        Assert.Empty(server.TakePackRequests());
+        Assert.Equal("newer", NoteText);
+
+        // A file under the new pack's name and of its length, but not its content, is no such pack.
+        PackSet newest = Publish("1.0.2", "newest");
+        File.WriteAllBytes(Assets.updatePath + newest.Rows[0].hash, new byte[newest.Rows[0].len]);
+        Update();
+        Assert.Equal([newest.Rows[0].hash], server.TakePackRequests());
+        Assert.Equal("newest", NoteText);
+        string[] left = [.. Directory.GetFiles(Assets.updatePath).Select(Path.GetFileName).Order()!];
+        Assert.Equal([.. new[] { newest.Rows[0].hash, Utility.GetMD5Hash("1.0.2"), PackRecord.FileName, "mine.txt" }.Order()], left);
+    }
+
+    [Fact]
+    public void Thousands_of_packs_are_walked_in_a_few_frames()
+    {
+        const int Extra = 3000;
+        host.AddTinyPacks(package, Extra);
+
+        // The first start reads every pack; the second finds them as they were and reads none.
+        var frames = new HashSet<int>();
+        updater.onVerProgress = (_, _) => frames.Add(Time.FrameCount);
+        for (int start = 0; start < 2; start++)
+        {
+            frames.Clear();
+            Assert.Equal([Verify, Complete], Update(review: true));
+            Assert.InRange(frames.Count, 1, Extra / 20);
+        }
     }
 
     [Fact]
@@ -157,9 +226,18 @@ public sealed class UpdaterTests : IDisposable
         Assert.Equal("old", NoteText);
     }
 
-    private PackSet Publish(string version)
+    /// <summary>An asset's text, or none when it cannot be loaded. The asset is given back, so the next read loads it anew.</summary>
+    private static string? TextOf(string path)
     {
-        host.Folder.Write("content/" + Note, "newer");
+        AssetRequest request = Assets.LoadAsset(path, typeof(RawAsset));
+        string? text = (request.asset as RawAsset)?.Text;
+        Assets.UnloadAsset(request);
+        return text;
+    }
+
+    private PackSet Publish(string version, string note = "newer")
+    {
+        host.Folder.Write("content/" + Note, note);
         return server.Publish(PackSet.Build(new Content().Lay(host.Folder["content"]), host.Folder["cache"]), version);
     }
 

@@ -29,6 +29,22 @@ internal sealed partial class TestHost
         return Mount(sample.Content, sample.Packs);
     }
 
+    /// <summary>Adds packs of four bytes each to a mounted package, in its folder and its manifest, named "extra/0" and on.</summary>
+    public void AddTinyPacks(PackSet package, int count)
+    {
+        var rows = new List<BundleRef>(package.Rows);
+        for (int i = 0; i < count; i++)
+        {
+            byte[] content = BitConverter.GetBytes(i);
+            string hash = Utility.GetCRC32Hash(content);
+            File.WriteAllBytes(Path.Combine(package.Folder, hash), content);
+            rows.Add(new BundleRef { name = $"extra/{i}", hash = hash, crc = hash, len = content.Length });
+        }
+        tovl.Version.SaveVersionAt(
+            new tovl.Version { version = Installation.PackageVersion, bundles = rows }, Folder[$"builtin/{tovl.Version.VersionFile}"]);
+        BuiltIn.Resources.Load<RawAsset>(tovl.Version.VersionFile_Runtime)!.DestroyNow();
+    }
+
     /// <summary>Tells the sample's scripts where their servers are and what to open, as the launcher does.</summary>
     public void PointSampleAt(SampleServers? servers, string? open = null) =>
         AddBuiltIn(Installation.NoteName, Installation.Note(servers, open));

@@ -19,4 +19,5 @@ internal static class BootText
     public const string ExpandProgress = "110690";
     public const string VerifyProgress = "110691";
     public const string DownloadProgress = "110692";
+    public const string DamagedPack = "110693";
 }

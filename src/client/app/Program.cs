@@ -52,6 +52,7 @@ internal static class Program
     private static void BeforeFirstScene()
     {
         ApplicationEx.RunOnStart();
+        PackRepair.Watch();
         tovl.JarABStream.OnInitialized();
         Frame.End.Post(QuitUnlessBooted);
     }

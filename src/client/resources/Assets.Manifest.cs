@@ -11,6 +11,8 @@ public static partial class Assets
     private static readonly Dictionary<string, string> _assets = [];
     private static readonly OrderedDictionary<string, BundleRef> _bundles = [];
 
+    private static readonly HashSet<string> DamagedPacks = [];
+
     /// <summary>The file of each pack that has been looked for since the manifest was loaded.</summary>
     public static readonly Dictionary<string, string> assetsPath = [];
 
@@ -19,6 +21,12 @@ public static partial class Assets
 
     /// <summary>The folder of the downloaded packs, ending in a slash.</summary>
     public static string updatePath = "";
+
+    /// <summary>
+    /// On the main thread, once a run for each pack file that failed its checks when it was read and that a new start
+    /// would fetch again: the file's path.
+    /// </summary>
+    internal static event Action<string>? PackDamaged;
 
     /// <summary>Development mode: no manifest is loaded and nothing is updated.</summary>
     public static bool development;
@@ -105,7 +113,39 @@ public static partial class Assets
         manager.KeepAcrossScenes();
         Application.LowMemory -= ApplicationOnLowMemory;
         Application.LowMemory += ApplicationOnLowMemory;
+        Bundle.Damaged -= OnPackDamaged;
+        Bundle.Damaged += OnPackDamaged;
     }
+
+    /// <summary>Any thread. The next start reads the file again, whatever its time says, and so fetches it again.</summary>
+    private static void OnPackDamaged(string path, string reason)
+    {
+        // A bundle fetched from an address is no pack of the manifest's, and Android checks its package when it installs
+        // it, so the next start would not read either again: the bundle's own error says enough.
+        if (!IsPackFile(path) || ABStreamHelper.IsPackaged(path))
+            return;
+
+        PackRecord.Doubt(path);
+        PackRecord.Save();
+        Log.Error($"[Assets] The pack {path} is damaged: {reason}. The next start checks it and fetches it again.");
+        lock (DamagedPacks)
+        {
+            if (DamagedPacks.Add(path))
+                Frame.Next.Post(() => OfferRepair(path));
+        }
+    }
+
+    // A pack as the server published it would be fetched the same again, so a new start could not mend it.
+    private static void OfferRepair(string path)
+    {
+        if (_bundles.Values.FirstOrDefault(row => path == updatePath + row.hash || path == basePath + row.hash) is { } row
+            && !PackRecord.Holds(path, row.len, row.crc))
+            PackDamaged?.Invoke(path);
+    }
+
+    private static bool IsPackFile(string path) =>
+        (updatePath != "" && path.StartsWith(updatePath, StringComparison.Ordinal))
+        || (basePath != "" && path.StartsWith(basePath, StringComparison.Ordinal));
 
     private static void Merge(tovl.Version package, tovl.Version? update)
     {

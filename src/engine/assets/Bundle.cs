@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Engine;
 
@@ -22,6 +23,12 @@ public sealed class Bundle : AssetSource
     private readonly ZipArchive archive;
     private readonly Dictionary<string, ZipArchiveEntry> entries = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// Raised, on the thread that found it, when a bundle's file fails the archive's own checks: its table of contents
+    /// cannot be read, or an entry does not inflate to its stated length and CRC. Gets the name it was opened under and why.
+    /// </summary>
+    internal static event Action<string, string>? Damaged;
+
     /// <summary>Reads the table of contents. Any thread.</summary>
     internal Bundle(Stream stream, string name)
     {
@@ -35,6 +42,7 @@ public sealed class Bundle : AssetSource
         }
         catch (Exception error)
         {
+            Damaged?.Invoke(name, error.Message);
             throw new AssetException(name, $"not a readable bundle: {error.Message}");
         }
     }
@@ -102,10 +110,22 @@ public sealed class Bundle : AssetSource
             // must hold, plausibly give, and grows with the bytes that really come.
             long stored = Math.Min(entry.CompressedLength, size);
             using var content = new MemoryStream((int)Math.Clamp(entry.Length, 0, Math.Min(FirstBufferLimit, stored * PlausibleRatio)));
-            using Stream stream = entry.Open();
-            stream.CopyTo(content);
-            if (content.Length != entry.Length)
-                throw new InvalidDataException($"cut short in the bundle {Name}");
+            try
+            {
+                using (Stream stream = entry.Open())
+                    stream.CopyTo(content);
+                if (content.Length != entry.Length)
+                    throw new InvalidDataException($"cut short in the bundle {Name}");
+
+                // The zip reader leaves the CRC to its caller: without this, damage inside an entry reaches the importer.
+                if (Crc32.HashToUInt32(content.GetBuffer().AsSpan(0, (int)content.Length)) != entry.Crc32)
+                    throw new InvalidDataException($"'{path}' fails its CRC in the bundle {Name}");
+            }
+            catch (InvalidDataException error)
+            {
+                Damaged?.Invoke(Name, error.Message);
+                throw;
+            }
             return content.Length == content.Capacity ? content.GetBuffer() : content.ToArray();
         }
     }

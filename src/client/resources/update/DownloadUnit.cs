@@ -18,6 +18,9 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
     private HttpRequest? webRequest;
     private volatile bool forged;
 
+    /// <summary>The file that the download writes.</summary>
+    public string SavePath => saveFilePath;
+
     public string url { get; } = url;
 
     /// <summary>The pack's file name.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Security.Cryptography;
 
 namespace tovl;
 
@@ -35,6 +36,8 @@ internal sealed partial class VerifyAsset
             return false;
 
         (_startTime, _lastTime, LastDownloaded, HasDownloaded) = (Time.Real, 0, 0, 0);
+        mUpdateList.ForEach(unit => PackRecord.Claim(unit.SavePath));
+        PackRecord.Save();
         foreach (DownloadUnit unit in mUpdateList)
         {
             unit.Reset();
@@ -54,11 +57,15 @@ internal sealed partial class VerifyAsset
         return StartUpdate();
     }
 
-    /// <summary>Stores the fetched manifest, and so puts the new packs to use.</summary>
+    /// <summary>Stores the fetched manifest, and so puts the new packs to use; then deletes the packs that nothing lists.</summary>
     public void CompleteUpdate()
     {
-        Version.SaveVersion(curVersion ?? throw new InvalidOperationException("No manifest has been fetched."));
+        Version remote = curVersion ?? throw new InvalidOperationException("No manifest has been fetched.");
+        Version? before = Version.LoadUpdateVersion();
+        string beforeFile = Path.GetFileName(Settings.Get(Version.VersionKey));
+        Version.SaveVersion(remote);
         Assets.Initialize();
+        PackFolder.Tidy(remote, before, beforeFile);
     }
 
     /// <summary>Sends for the manifest while the packs on disk are walked, when the walk cannot make it needless.</summary>
@@ -127,7 +134,8 @@ internal sealed partial class VerifyAsset
 
         // A pack that the new version has dropped may be gone from the server too, and would be retried for ever.
         var amiss = failedList.Where(row => remote.bundles.Exists(kept => kept.name == row.name));
-        var wanted = changed.Concat(amiss).DistinctBy(row => row.name);
+        // A pack already on disk under its name, from an update that was cut off or a version gone back to, is used as it is.
+        var wanted = changed.Concat(amiss).DistinctBy(row => row.name).Where(row => !IsAtHand(row, curSignature?.PackHash(row.hash)));
         SetPending([.. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len)
         {
             Sha256 = curSignature?.PackHash(row.hash),
@@ -137,6 +145,31 @@ internal sealed partial class VerifyAsset
             _dispatchEvent(VERIFYSTATE.ReadyToUpdate);
         else if (TryOnDisk(CompleteUpdate))
             _dispatchEvent(VERIFYSTATE.Complete);
+    }
+
+    // Under a signature a pack on disk must also have the SHA-256 that the publisher gave it, as a download must.
+    private static bool IsAtHand(BundleRef row, byte[]? sha256) =>
+        Holds(Assets.updatePath + row.hash, row, sha256)
+        || (!ABStreamHelper.IsPackaged(Assets.basePath) && Holds(Assets.basePath + row.hash, row, sha256));
+
+    private static bool Holds(string path, BundleRef row, byte[]? sha256) =>
+        PackRecord.Holds(path, row.len, row.crc) && (sha256 is null || HasSha256(path, sha256));
+
+    private static bool HasSha256(string path, byte[] sha256)
+    {
+        try
+        {
+            using FileStream file = File.OpenRead(path);
+            return SHA256.HashData(file).AsSpan().SequenceEqual(sha256);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private void SetPending(DownloadUnit[] units)
@@ -165,6 +198,7 @@ internal sealed partial class VerifyAsset
         if (mUpdateList.Count > 0)
             return;
 
+        PackRecord.Save();
         if (mUpdateFailedList.Count > 0)
             _dispatchEvent(VERIFYSTATE.UpdateFailed);
         else if (TryOnDisk(CompleteUpdate))
@@ -180,6 +214,10 @@ internal sealed partial class VerifyAsset
         {
             Log.Warning($"[Asset] {unit.url}: {error}");
             mUpdateFailedList.Add(unit);
+        }
+        else
+        {
+            PackRecord.Checked(unit.SavePath, unit.crc);
         }
         unit.Reset();
         HasDownloaded += unit.assetSize;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace tovl;
 
@@ -11,6 +12,9 @@ internal sealed partial class VerifyAsset : Component
 {
     private const string RemoteVersionKey = "version";
     private const string NoVersions = "[Tovl Initialize] Version Info is Null =>Failed!";
+
+    /// <summary>The seconds of each frame that the walk of the packs on disk may take, so that the screen stays live.</summary>
+    private const double WalkBudget = 0.004;
 
     public VerifyBy verifyBy = VerifyBy.CRC;
 
@@ -123,19 +127,23 @@ internal sealed partial class VerifyAsset : Component
         _dispatchEvent(state);
     }
 
-    /// <summary>Finds the file of one pack a frame.</summary>
+    /// <summary>Finds and checks the files of as many packs as the frame's budget allows, one at least.</summary>
     private void Walk()
     {
-        if (checkIdx < checkList.Count)
+        long began = Stopwatch.GetTimestamp();
+        while (checkIdx < checkList.Count)
         {
             BundleRef row = checkList[checkIdx++];
             if (IsAmiss(row))
                 failedList.Add(row);
             onVerProgress.Raise(checkIdx, checkList.Count);
+            if (Stopwatch.GetElapsedTime(began).TotalSeconds >= WalkBudget)
+                break;
         }
 
         if (checkIdx < checkList.Count)
             return;
+        PackRecord.Save();
         if (_state == VERIFYSTATE.Verify)
             StartRoutine(FetchManifest());
         else
@@ -148,9 +156,13 @@ internal sealed partial class VerifyAsset : Component
         if (packageAsksForExpansion && path == Assets.basePath + row.hash)
             return true;
 
-        // A downloaded pack that has since been deleted or cut short would otherwise never be fetched again.
-        return !ABStreamHelper.IsPackaged(path) && (new FileInfo(path) is not { Exists: true } file || file.Length != row.len);
+        // Android checks its package when it installs it. Every other file is read only when it has changed since it was
+        // last found right, so a pack that was deleted, cut short or damaged in place is fetched again.
+        return !ABStreamHelper.IsPackaged(path) && !HasOnDisk(path, row);
     }
+
+    private static bool HasOnDisk(string path, BundleRef row) =>
+        Assets.verifyBy == VerifyBy.CRC ? PackRecord.Holds(path, row.len, row.crc) : new FileInfo(path) is { Exists: true } file && file.Length == row.len;
 
     /// <summary>False, and in the error state, when the disk is full or forbidden or the package is damaged.</summary>
     private bool TryOnDisk(Action work)
