@@ -48,7 +48,7 @@ public sealed class ProgramLauncherTests : IDisposable
         Assert.Contains($"Signed with {key}. Packages that are to trust it carry {folder["config/Valdoria/publisher-key.pub.pem"]}", output);
         Assert.DoesNotContain(File.ReadAllLines(key)[1], output);
 
-        using var publisher = ManifestSignature.ReadPublicKey(File.ReadAllText(SigningKey.PublicFileOf(key)));
+        var publisher = ManifestSignature.ReadPublicKey(File.ReadAllText(SigningKey.PublicFileOf(key)));
         foreach (string version in (string[])["1.0.1", "1.0.2"])
         {
             byte[] manifest = File.ReadAllBytes(folder[$"tree/Windows/{version}.bytes"]);

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using Packer;
 using Sample.Launcher;
 
 namespace Tests;
@@ -22,12 +24,14 @@ public sealed class WindowsPackageTests
 
         using var desktop = new VirtualDesktop();
         using var folder = new TempFolder();
-        using var stage = new SampleStage(SampleContent.Build(SampleTour.WriteGuide(folder)));
+        using ECDsa key = SigningKey.LoadOrCreate(folder["publisher-key.pem"]);
+        using var stage = new SampleStage(SampleContent.Build(SampleTour.WriteGuide(folder)), key: key);
 
-        // As a player would: a copy of the package, told where the sample's servers are, with the sample's art laid under it.
+        // As a player would: a copy of the package, told where the sample's servers are and trusting the key that signs their
+        // manifest, with the sample's art laid under it.
         string package = folder["Valdoria"];
         PublishedClient.Copy(Repository.PathTo("artifacts/windows/package"), package);
-        foreach (string note in (string[])["channel.asset", Installation.NoteName])
+        foreach (string note in (string[])["channel.asset", Installation.NoteName, SigningKey.BuiltInFile])
             File.Copy(Path.Combine(stage.Installation.BuiltInFolders.Last(), note), Path.Combine(package, "builtin", note), overwrite: true);
 
         RunningProgram program = desktop.Start(
@@ -36,6 +40,7 @@ public sealed class WindowsPackageTests
         string window = desktop.FindWindow(program, "Valdoria");
 
         SampleTour.Play(desktop, program, window, folder["data"]);
+        Assert.False(program.HasPrinted("packs are not authenticated"), "the package did not take the publisher's key");
         Assert.True(program.HasPrinted("Tour: lpeg matched 5"), "require 'lpeg' failed in the package");
         Assert.True(program.HasPrinted("[Tovl Initializer] 校验文件失败:0"), "the redirected log lost its Chinese");
         Assert.Contains("[Scene Manager]场景开始加载", File.ReadAllText(folder["data/log.log"]));

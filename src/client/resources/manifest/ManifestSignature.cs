@@ -16,7 +16,7 @@ namespace tovl;
 /// platform Windows
 /// manifest 5e88…
 /// pack 1a2b3c4d 9f86…
-/// signature MEUCIQ…
+/// signature 3q2+7w…
 /// </code>
 /// The signature, in base64, covers every byte before its line.
 /// </remarks>
@@ -53,14 +53,7 @@ internal sealed class ManifestSignature
 
     /// <summary>Reads a public key written by <see cref="PublicPem"/>.</summary>
     /// <exception cref="CryptographicException">The text holds no P-256 public key.</exception>
-    public static ECDsa ReadPublicKey(string pem)
-    {
-        var key = ECDsa.Create();
-        key.ImportFromPem(pem);
-        if (key.KeySize != 256)
-            throw new CryptographicException($"the key has {key.KeySize} bits, not the 256 of P-256");
-        return key;
-    }
+    public static P256PublicKey ReadPublicKey(string pem) => P256PublicKey.FromPem(pem);
 
     /// <summary>Checks a signature file against the manifest that came with it, as asked for this version and platform.</summary>
     /// <param name="key">The publisher's public key.</param>
@@ -70,7 +63,7 @@ internal sealed class ManifestSignature
     /// <param name="version">The version that was asked for.</param>
     /// <param name="platform">The platform folder that it was asked from.</param>
     /// <exception cref="SignatureException">Why the manifest is refused.</exception>
-    public static ManifestSignature Verify(ECDsa key, byte[]? file, byte[] bytes, Version manifest, string version, string platform)
+    public static ManifestSignature Verify(P256PublicKey key, byte[]? file, byte[] bytes, Version manifest, string version, string platform)
     {
         if (file is null or [])
             throw new SignatureException($"The manifest of version {version} has no signature.");
@@ -116,17 +109,8 @@ internal sealed class ManifestSignature
         return new ManifestSignature(packs);
     }
 
-    private static bool Verifies(ECDsa key, ReadOnlySpan<byte> statement, byte[] signature)
-    {
-        try
-        {
-            return signature is not [] && key.VerifyData(statement, signature, Digest);
-        }
-        catch (CryptographicException)
-        {
-            return false;
-        }
-    }
+    private static bool Verifies(P256PublicKey key, ReadOnlySpan<byte> statement, byte[] signature) =>
+        key.VerifyData(statement, signature);
 
     private static string? Field(string line, string name) =>
         line.StartsWith(name + " ", StringComparison.Ordinal) ? line[(name.Length + 1)..] : null;

@@ -13,7 +13,7 @@ internal sealed partial class VerifyAsset
 
     private static bool toldUnauthenticated;
 
-    private ECDsa? publisherKey;
+    private P256PublicKey? publisherKey;
     private string? publisherKeyFault;
     private HttpRequest? signatureRequest;
     private ManifestSignature? curSignature;
@@ -90,7 +90,6 @@ internal sealed partial class VerifyAsset
 
     private void ReadPublisherKey()
     {
-        publisherKey?.Dispose();
         (publisherKey, publisherKeyFault) = (null, null);
         if (BuiltIn.Resources.Load<RawAsset>(PublisherKey) is not { } pem)
         {
@@ -105,7 +104,7 @@ internal sealed partial class VerifyAsset
         {
             publisherKey = ManifestSignature.ReadPublicKey(pem.Text);
         }
-        catch (Exception error) when (error is CryptographicException or ArgumentException)
+        catch (CryptographicException error)
         {
             publisherKeyFault = $"The build's publisher key cannot be read, so no update can be trusted: {error.Message}";
         }
