@@ -56,6 +56,9 @@ internal sealed class FloodSoak : IDisposable
     public FloodSoak(bool realTime)
     {
         host = new TestHost(realTime) { KeptLines = 100 };
+
+        // Whatever ran before may have left listeners on the one game connection.
+        GameConnection.ResetInstance();
         connection.Initialize(RawPeer.Host, peer.Port);
         connection.Connect();
         host.RunUntil(connection.isConnected, 0);
