@@ -4,7 +4,7 @@ internal sealed record LogItem(LogType type, DateTime time, string condition, st
 /// <summary>The newest main-thread log messages since the process started, by level, for the log console.</summary>
 /// <remarks>
 /// Each list keeps at most <see cref="MostItems"/> messages and <see cref="MostCharacters"/> characters of them, and lets
-/// the oldest go: a script that fails every frame would otherwise fill the memory. The log file keeps them all.
+/// the oldest go: a script that fails every frame would otherwise fill the memory. The log file keeps more of them.
 /// </remarks>
 internal static class LoggerData
 {

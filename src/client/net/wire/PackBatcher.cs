@@ -35,6 +35,9 @@ internal sealed class PackBatcher
     private readonly SendOrPostCallback drain;
     private ArrayBufferWriter<byte> filling = new();
 
+    // The receive thread's: whether it has been held back before, which is told once.
+    private bool heldBack;
+
     // Under the gate.
     private long waitingBytes;
     private bool drainPosted;
@@ -79,6 +82,7 @@ internal sealed class PackBatcher
     /// <summary>Completes once there is room for another receive, or the socket has closed. On the receive thread.</summary>
     public Task WaitForRoom()
     {
+        Task freed;
         lock (gate)
         {
             if (closed || waitingBytes <= MostWaitingBytes)
@@ -86,8 +90,15 @@ internal sealed class PackBatcher
 
             // Asynchronous, so that the main thread does not run the next receive when it frees the room.
             room ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            return room.Task;
+            freed = room.Task;
         }
+
+        if (!heldBack)
+        {
+            heldBack = true;
+            Log.Warning($"A server sends faster than its packets are handled: reading waits while {MostWaitingBytes >> 20} MiB of them wait.");
+        }
+        return freed;
     }
 
     /// <summary>Lets a receive thread that waits for room go on, to find its socket closed. Any thread.</summary>
