@@ -1,8 +1,10 @@
+using Network;
+
 namespace Benchmarks;
 
 /// <summary>
 /// The client under stress, on loopback and bounded: ten minutes of play through dropped connections and restarts,
-/// 100,000 damaged inputs for each reader of outside input, hostile calls of every public member from Lua, and 100 kills
+/// ten seconds of a hostile server's flood of small frames, 100,000 damaged inputs for each reader of outside input, hostile calls of every public member from Lua, and 100 kills
 /// at random moments of an update. Every fault is printed with what replays it.
 /// </summary>
 internal sealed class SoakBench : IBench
@@ -26,6 +28,17 @@ internal sealed class SoakBench : IBench
 
     private static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
 
+    private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Managed memory that a flood may add: the backlog, the buffers it is cut from and the packets of a frame, and the
+    /// collector's room above them.
+    /// </summary>
+    private const double FloodMebibytes = 64;
+
+    /// <summary>The frame-time limits while a flood lasts, in milliseconds: the budget and a frame's own work, and a collection.</summary>
+    private const double SlowFrameLimit = 16, LongestFrameLimit = 50;
+
     public string Name => "soak";
 
     public IEnumerable<Measure> Run()
@@ -33,6 +46,8 @@ internal sealed class SoakBench : IBench
         // The play comes first: the hostile calls leave every static setting of the engine and the client where their
         // last call put it, and the play would start from those.
         foreach (Measure measure in Play())
+            yield return measure;
+        foreach (Measure measure in Flood())
             yield return measure;
 
         using (var readers = new SoakReaders())
@@ -91,6 +106,23 @@ internal sealed class SoakBench : IBench
             (double first, double second) = report.Peaks(series);
             yield return Measure.Limit(first + report.AllowanceOf(series), $"play: second half's peak of {series.Name}", second, series.Unit);
         }
+    }
+
+    /// <summary>The frame rate holds and memory stays bounded while a server writes 20-byte frames as fast as it can.</summary>
+    private static IEnumerable<Measure> Flood()
+    {
+        FloodReport report;
+        using (var flood = new FloodSoak(realTime: true))
+            report = flood.Run(long.MaxValue, FloodTime);
+        Console.WriteLine($"flood: {report}");
+
+        yield return Measure.Limit(0, "flood: frames lost or out of order", report.Sent - report.Received + report.Misplaced, "frames");
+        yield return Measure.Limit(
+            (PackBatcher.MostWaitingBytes + 2 * StateObject.BufferSize) / (double)(1 << 20), "flood: most bytes waiting for the main thread",
+            report.PeakBacklog / (double)(1 << 20), "MiB");
+        yield return Measure.Limit(FloodMebibytes, "flood: managed memory at its peak, above its level before", report.MemoryGrowth, "MiB");
+        yield return Measure.Limit(SlowFrameLimit, "flood: time that 99 frames in 100 stay within", report.SlowFrame, "ms");
+        yield return Measure.Limit(LongestFrameLimit, "flood: longest frame", report.LongestFrame, "ms");
     }
 
     private static void Report(IEnumerable<string> faults)

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Tests;
 
 public sealed class LogTests : IDisposable
@@ -7,9 +9,10 @@ public sealed class LogTests : IDisposable
     public LogTests()
     {
         LoggerData.Initialize();
-        List<LogItem>[] lists = [LoggerData.allItmes, LoggerData.normalItems, LoggerData.warringItems, LoggerData.errorItems];
-        Array.ForEach(lists, list => list.Clear());
+        LoggerData.Clear();
     }
+
+    private static List<LogItem>[] Lists => [LoggerData.allItmes, LoggerData.normalItems, LoggerData.warringItems, LoggerData.errorItems];
 
     public void Dispose()
     {
@@ -34,6 +37,51 @@ public sealed class LogTests : IDisposable
         Assert.Equal((type, "message", "\n  at Trace()", 1), (item.type, item.condition, item.stackTrace, updates));
         List<LogItem>[] byLevel = [LoggerData.normalItems, LoggerData.warringItems, LoggerData.errorItems];
         Assert.Equal([.. Enumerable.Range(1, 3).Select(i => i == list ? 1 : 0)], byLevel.Select(items => items.Count));
+    }
+
+    [Theory]
+    [InlineData(10, 5000)]
+    [InlineData(10_000, 1000)]
+    [InlineData(3_000_000, 3)]
+    public void Each_list_keeps_the_newest_messages_within_its_bounds_and_always_the_newest_one(int length, int messages)
+    {
+        for (int i = 0; i < messages; i++)
+        {
+            Log.Write(i % 2 == 0 ? LogType.Log : LogType.Error, $"{i} {new string('x', length)}");
+            host.TakeErrors();
+        }
+
+        foreach (List<LogItem> list in Lists.Where(list => list.Count > 1))
+        {
+            Assert.InRange(list.Count, 1, LoggerData.MostItems);
+            Assert.InRange(list.Sum(item => item.condition.Length + item.stackTrace.Length), 0, LoggerData.MostCharacters);
+        }
+        int[] kept = [.. LoggerData.allItmes.Select(item => int.Parse(item.condition.Split(' ')[0]))];
+        Assert.Equal([.. Enumerable.Range(messages - kept.Length, kept.Length)], kept);
+        Assert.NotEmpty(kept);
+        Assert.Equal($"{(messages - 2) | 1}", LoggerData.errorItems[^1].condition.Split(' ')[0]);
+    }
+
+    [Fact]
+    public void A_script_that_fails_every_frame_leaves_a_bounded_file_and_the_one_before_it_with_no_line_lost_between()
+    {
+        const int Frames = 1000;
+        new SceneObject("log").AddComponent<Logger>();
+        host.RunLua("""
+            local long, frame = string.rep('The well ran dry. ', 600), 0
+            Host.TimeScheduler.Schedule(function() frame = frame + 1; error(('#%d %s'):format(frame, long)) end, 0)
+            """);
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            host.Step();
+            host.TakeErrors();
+        }
+
+        string[] files = [host.Folder[$"data/{Logger.OlderFileName}"], host.Folder[$"data/{Logger.FileName}"]];
+        Assert.All(files, file => Assert.InRange(new FileInfo(file).Length, Logger.MostFileBytes / 2, Logger.MostFileBytes));
+        int[] numbers = [.. files.SelectMany(file => Regex.Matches(File.ReadAllText(file), @"#(\d+) ").Select(match => int.Parse(match.Groups[1].Value)))];
+        Assert.Equal([.. Enumerable.Range(numbers[0], Frames - numbers[0] + 1)], numbers);
+        Assert.InRange(LoggerData.errorItems.Count, 1, LoggerData.MostCharacters / 10_000);
     }
 
     [Fact]

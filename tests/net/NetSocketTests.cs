@@ -50,6 +50,21 @@ public sealed class NetSocketTests : IDisposable
         Assert.False(socket.send(1, []));
     }
 
+    [Fact]
+    public void A_hang_up_behind_a_flood_is_told_after_every_packet_that_came_before_it()
+    {
+        const int Packets = 1000;
+        socket.HandleMessage += _ => host.Clock.Advance(DispatchBudget.Seconds / 4);
+        Socket server = Connect();
+        server.Send([.. Enumerable.Range(0, Packets).SelectMany(i => Framing.Write((ushort)i, []))]);
+        server.Close();
+        int frames = 0;
+        host.RunUntil(() => events.Contains("DISCONNECTED") || ++frames < 0, 0);
+
+        Assert.Equal(["CONNECTING", "CONNECTED", .. Enumerable.Range(0, Packets).Select(i => $"{i}:0"), "DISCONNECTED"], events);
+        Assert.InRange(frames, Packets / 5, Packets);
+    }
+
     [Theory]
     [InlineData(0, "A frame of 9 bytes is too short for its header.")]
     [InlineData(1, "A frame of 10 bytes is too short for its header.")]

@@ -4,10 +4,14 @@ using Sample.Server;
 
 namespace Tests;
 
-/// <summary>The sample's world scene, whole, against the sample's servers: visited again and again, and started again.</summary>
+/// <summary>
+/// The sample's world scene, whole, against the sample's servers: visited again and again, started again, and given up
+/// when the game server takes the connection and then fails it.
+/// </summary>
 public sealed class SceneVisitTests : IDisposable
 {
     private const int Visits = 20, WarmUp = 2;
+    private const ushort EnterWorld = CommandCode.EnterWorld;
 
     private readonly TestHost host = new();
     private readonly SampleServers servers = SampleServers.Start(worldFile: Path.Combine(SceneContent.Art, "world.json"));
@@ -77,6 +81,48 @@ public sealed class SceneVisitTests : IDisposable
         now!.AssertNoGrowthSince(before!);
         Assert.Empty(host.TakeErrors());
     }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "silent log-in", "took the connection but did not answer the log-in within 10 s" },
+        { "silent world", "The server did not say where home is within 10 s." },
+        { "undecodable world", "The server said where home is in a message that does not decode." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_server_that_fails_the_world_ends_at_the_title_with_the_reason_in_a_box_and_the_log(string failure, string reason)
+    {
+        using var silent = new RawPeer();
+        switch (failure)
+        {
+            case "silent log-in":
+                host.RunLua($"require('Shell.Launcher').gamePort = {silent.Port}; require('Session').LogOut()");
+                break;
+            case "silent world":
+                servers.Game.On(EnterWorld, (_, _) => { });
+                break;
+            default:
+                servers.Game.On(EnterWorld, (session, _) => session.Send(EnterWorld, [0xFF, 0xFF, 0xFF]));
+                break;
+        }
+
+        Open();
+        host.RunUntil(() => Scenes.FindFirst<MessageBox>() is not null);
+
+        Assert.False(host.RunLua<bool>("return opened"));
+        Assert.False(SceneManager.Instance.isLoaded);
+        Assert.Contains(reason, Scenes.FindFirst<MessageBox>()!.Content?.Value);
+        Assert.Contains(host.TakeErrors(), error => error.Contains(reason, StringComparison.Ordinal));
+        if (failure != "silent log-in")
+            return;
+
+        host.RunLua($"require('Shell.Launcher').gamePort = {servers.Game.Port}");
+        Open();
+        host.RunUntil(() => host.RunLua<bool>("return opened") && IsPlaying());
+    }
+
+    private void Open() => host.RunLua("opened = false; require('Sample').Open('world', function() opened = true end)");
 
     /// <summary>The world stands, with the player's first army in it.</summary>
     private static bool IsPlaying() =>

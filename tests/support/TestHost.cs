@@ -14,8 +14,10 @@ internal sealed partial class TestHost : IDisposable
     private readonly Queue<string> lines = new();
     private readonly List<string> errors = [];
 
-    public TestHost()
+    /// <summary>On a clock that moves only when stepped, or on one that also follows real time.</summary>
+    public TestHost(bool realTime = false)
     {
+        Clock = new SteppedClock(realTime);
         TypeCatalog.Add(typeof(global::Program).Assembly);
         TypeCatalog.Add(typeof(TestHost).Assembly);
         Log.AnyThreadMessage += Record;
@@ -25,7 +27,7 @@ internal sealed partial class TestHost : IDisposable
         FrameLoop.Start(Clock);
     }
 
-    public SteppedClock Clock { get; } = new();
+    public SteppedClock Clock { get; }
 
     public TempFolder Folder { get; } = new();
 

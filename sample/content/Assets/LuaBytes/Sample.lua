@@ -62,9 +62,9 @@ function Sample.Menu(done)
     end)
 end
 
-local function giveUp(problem)
-    Host.Engine.Log.Error(problem)
-    Sample.Menu(function() Host.MessageBox.Show('102635', problem:match('[^\n]*'), '102636') end)
+--- Goes back to the title screen, and says there what went wrong.
+function Sample.GiveUp(problem)
+    Sample.Menu(function() UI.Alert(problem) end)
 end
 
 local function enter(entry, done, options)
@@ -75,7 +75,7 @@ local function enter(entry, done, options)
             if done then done(...) end
         end), options)
     end, debug.traceback)
-    if not opened then giveUp(tostring(problem)) end
+    if not opened then Sample.GiveUp(tostring(problem)) end
 end
 
 --- Opens a scene, logging in first if it needs the server, and calls `done` when it stands.
@@ -89,7 +89,7 @@ function Sample.Open(name, done, options)
             return enter(entry, done, options)
         end
         Session.LogIn(Session.SavedName(), ifStillWanted(function(problem)
-            if problem then giveUp(problem) else enter(entry, done, options) end
+            if problem then Sample.GiveUp(problem) else enter(entry, done, options) end
         end))
     end)
 end

@@ -7,6 +7,9 @@ local Settings = Host.Engine.Settings
 
 local CHECK_TOKEN = 1001
 local ATTEMPTS = 3
+
+--- How long the game server may take to answer the log-in once it has taken the connection, in seconds.
+local ANSWER_SECONDS = 10
 local NAME_SETTING = 'sample_account'
 
 ---@class Session
@@ -33,12 +36,24 @@ local function join(connection, port, account, done)
         report(nil)
     end
 
+    -- Each connect asks anew; only the newest question's silence counts.
+    local asked = 0
+    local function giveUpWaiting(question)
+        if question == asked then
+            report(('The server at %s:%d took the connection but did not answer the log-in within %d s.')
+                :format(Launcher.host, port, ANSWER_SECONDS))
+        end
+    end
+
     connection.onStateChanged = function(state)
         if state == State.CONNECTED then
             -- The sample's servers keep no accounts, and take any token.
             local build = Host.ChannelData.Instance
             local request = { channelId = build.channel, version = build.version, account = account, token = 'guest' }
             connection:Request(CHECK_TOKEN, pb.encode('login.CheckingTokenReq', request), onReply)
+            asked = asked + 1
+            local question = asked
+            Host.TimeScheduler.ScheduleOnce(function() giveUpWaiting(question) end, ANSWER_SECONDS)
         elseif state ~= State.CONNECTING then
             report('The server cannot be reached.')
         end

@@ -38,4 +38,10 @@ function UI.OnClick(root, path, action)
     return button
 end
 
+--- Says what went wrong in the log and in a message box. Its first line is what the box shows.
+function UI.Alert(problem)
+    Host.Engine.Log.Error(problem)
+    Host.MessageBox.Show('102635', problem:match('[^\n]*'), '102636')
+end
+
 return UI

@@ -32,6 +32,9 @@ public abstract partial class Connection : IEnumerator
 
     object? IEnumerator.Current => null;
 
+    /// <summary>The socket of the current attempt, if any.</summary>
+    internal CSocket? Socket => socket;
+
     private bool IsUpOrConnecting => GetState() is NetWorkState.CONNECTING or NetWorkState.CONNECTED;
 
     /// <summary>Stores the server and the retry budget without connecting.</summary>

@@ -3,7 +3,10 @@ using System.Net.Sockets;
 namespace Network;
 
 /// <summary>One attempt to reach a server and, if it succeeds, the life of that connection. It is never reused.</summary>
-/// <remarks>State changes and packets reach the owner at the end of a frame, in the order in which they happened.</remarks>
+/// <remarks>
+/// State changes and packets reach the owner at the end of a frame, in the order in which they happened. A flood of packets
+/// is spread over frames, and held back at the server while too much waits.
+/// </remarks>
 public sealed partial class CSocket : IDisposable
 {
     private static int SocketCounter = 1;
@@ -38,6 +41,9 @@ public sealed partial class CSocket : IDisposable
 
     internal ReceiveHook? HandleMessageInThread { get; set; }
 
+    /// <summary>The most bytes of received frames that have waited at once for the main thread.</summary>
+    internal long PeakBacklog => arrivals.PeakWaitingBytes;
+
     /// <summary>The sockets of all connections that are open now: one a connection that is up or connecting.</summary>
     internal static int OpenSockets => Volatile.Read(ref openSockets);
 
@@ -64,6 +70,7 @@ public sealed partial class CSocket : IDisposable
         NetWorkStateChangedEvent = null;
         HandleMessage = null;
         Dispose();
+        arrivals.Clear();
     }
 
     /// <summary>Closes the socket and leaves the state as it is.</summary>
@@ -77,6 +84,7 @@ public sealed partial class CSocket : IDisposable
             transporter = null;
             (open, socket) = (socket, null);
         }
+        arrivals.Close();
 
         try
         {
@@ -119,7 +127,7 @@ public sealed partial class CSocket : IDisposable
     }
 
     // Both hand-overs read their callback on delivery, which is what lets Disconnect drop all that is in flight.
-    private void _dispatchEventInMainThread(NetWorkState state) => Frame.End.Post(() => NetWorkStateChangedEvent?.Invoke(state));
+    private void _dispatchEventInMainThread(NetWorkState state) => arrivals.Post(() => NetWorkStateChangedEvent?.Invoke(state));
 
     private void _handleMessageInMainThread(Pack pack) => HandleMessage?.Invoke(pack);
 }

@@ -45,6 +45,8 @@ public sealed partial class Transporter
                     // A reset is reported like an orderly close.
                 }
                 endReceive(count);
+                if (Batcher is not null)
+                    await Batcher.WaitForRoom().ConfigureAwait(false);
             }
         }
         catch (Exception error)

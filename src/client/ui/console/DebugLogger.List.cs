@@ -64,10 +64,7 @@ public sealed partial class DebugLogger
 
     private void Clear()
     {
-        LoggerData.allItmes.Clear();
-        LoggerData.normalItems.Clear();
-        LoggerData.warringItems.Clear();
-        LoggerData.errorItems.Clear();
+        LoggerData.Clear();
         RefreshAllItems(dataSource);
     }
 

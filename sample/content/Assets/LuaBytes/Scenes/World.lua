@@ -79,10 +79,8 @@ local function onLoaded(done, options)
         return stand({ x = size.x // 2, y = size.y // 2, name = 'Middle of the map', role_uid = 1, role_name = '' }, done)
     end
     Link.Start({ fight = Orders.Fight, grid = function(key, message) grids[key] = message end })
-    Link.Enter(function(position)
-        if not position then
-            return Host.Engine.Log.Error('The server did not say where home is.')
-        end
+    Link.Enter(function(position, problem)
+        if not position then return require('Sample').GiveUp(problem) end
         stand({ x = position.X, y = position.Y, name = position.Name, role_uid = position.RoleUid, role_name = position.RoleName }, done)
     end)
 end

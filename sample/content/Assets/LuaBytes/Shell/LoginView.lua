@@ -20,7 +20,10 @@ local function logIn()
     status.Value = 'Opening the gates...'
     Session.LogIn(account, function(problem)
         if not view.component then return end
-        if problem then return complain(problem) end
+        if problem then
+            UI.Alert(problem)
+            return complain(problem)
+        end
         view.component:GetComponent(Host.ViewController):Replace('Menu', nil, true)
     end)
 end

@@ -15,10 +15,14 @@ local HEADS = 8
 --- How far the view moves, in tiles, before the server is asked for what lies around it again.
 local VIEW_STEP = 8
 
+--- How long the server may take to say where home is, in seconds.
+local ENTER_SECONDS = 10
+
 local connection = Host.Network.GameConnection.Instance
 local listeners = {}
 local lastView
 local hooks = {}
+local starts = 0 -- counts starts, so that an answer for an earlier visit is ignored
 
 --- The record of an army message, with the unit type that picks its figure.
 local function armyRecord(message)
@@ -35,24 +39,36 @@ local function handOver(message)
     if not ok then Host.Engine.Log.Error(('The army %s was left out: %s'):format(tostring(message.ArmyUid), problem)) end
 end
 
+--- The message in a packet, or nil, with an error in the log, when its body does not decode.
+local function decode(command, parser, pack)
+    local decoded, message = pcall(parser.ParseFrom, parser, pack.Packet)
+    if decoded then return message end
+    Host.Engine.Log.Error(('The message of command %d does not decode: %s'):format(command, tostring(message)))
+end
+
 local function listen(command, parser, handle)
     local function receive(pack)
         if pack.RetCode ~= 0 then return end
-        handle(parser:ParseFrom(pack.Packet))
+        local message = decode(command, parser, pack)
+        if message then handle(message) end
     end
     listeners[#listeners + 1] = { command, receive }
     connection():Regist(command, receive)
 end
 
+--- Asks, and calls `handle` with the answer, or with nil and the code of a refusal, or with nil when it does not decode.
+--- False when the question could not be sent.
 local function request(command, body, parser, handle)
-    connection():Request(command, body, function(pack)
+    return connection():Request(command, body, function(pack)
         if pack.RetCode ~= 0 then return handle(nil, pack.RetCode) end
-        handle(parser and parser:ParseFrom(pack.Packet) or pack)
+        if not parser then return handle(pack) end
+        handle(decode(command, parser, pack))
     end)
 end
 
 --- Starts listening. `on` holds `fight(result)` for the outcome of a fight on a tile.
 function Link.Start(on)
+    starts = starts + 1
     hooks = on
     lastView = nil
     listen(VIEW_ARMIES, Host.Army.get_view_armies_res.Parser, function(message)
@@ -65,13 +81,31 @@ function Link.Start(on)
 end
 
 function Link.Stop()
+    starts = starts + 1
     for _, entry in ipairs(listeners) do connection():UnRegist(entry[1], entry[2]) end
     listeners, hooks = {}, {}
 end
 
---- Asks where the player's home is, and calls `done(position)` with x, y, name, role_uid and role_name.
+--- Asks where the player's home is, and calls `done(position)` with x, y, name, role_uid and role_name, or
+--- `done(nil, problem)` when the server refuses, answers what does not decode or is silent for too long.
 function Link.Enter(done)
-    request(ENTER_WORLD, '', Host.MapInfo.saved_position_item.Parser, done)
+    local visit = starts
+    local function answer(position, problem)
+        if visit ~= starts or not done then return end
+        local waiting = done
+        done = nil
+        waiting(position, problem)
+    end
+
+    local asked = request(ENTER_WORLD, '', Host.MapInfo.saved_position_item.Parser, function(position, code)
+        if position then return answer(position) end
+        answer(nil, code and ('The server would not say where home is (code %d).'):format(code)
+            or 'The server said where home is in a message that does not decode.')
+    end)
+    if not asked then return answer(nil, 'The game server is not connected.') end
+    Host.TimeScheduler.ScheduleOnce(function()
+        answer(nil, ('The server did not say where home is within %d s.'):format(ENTER_SECONDS))
+    end, ENTER_SECONDS)
 end
 
 --- Tells the server where the view is, unless it has hardly moved since the last time.
