@@ -42,17 +42,18 @@ public sealed class UpdaterTests : IDisposable
         PackSet newer = Publish("1.0.1");
         (long Done, long All) progress = default;
         float fastest = 0;
-        bool begun = false;
 
-        // The download takes a hundredth of a second, once. Moved at every report, the clock would count the frames spent
-        // waiting on a busy machine for the loopback server as so many hundredths, and soon call the download stalled.
-        updater.onUpdateProgress = (done, all, speed) =>
+        // The download takes a hundredth of a second, once, from its start: the pack may be in before the first report.
+        // Moved at every report, the clock would count the frames spent waiting on a busy machine for the loopback server
+        // as so many hundredths, and soon call the download stalled.
+        Action<VERIFYSTATE> told = updater.onStateChanged!;
+        updater.onStateChanged = state =>
         {
-            (progress, fastest) = ((done, all), Math.Max(fastest, speed));
-            if (!begun)
+            told(state);
+            if (state == UpdateProcess)
                 host.Clock.Advance(0.01);
-            begun = true;
         };
+        updater.onUpdateProgress = (done, all, speed) => (progress, fastest) = ((done, all), Math.Max(fastest, speed));
 
         long now = DateTimeEx.Since1970Seconds();
         Assert.Equal([Verify, GetRemoteVersion, ReadyToUpdate, UpdateProcess, ReLoadAssets, Complete], Update());
