@@ -77,7 +77,10 @@ internal sealed partial class HttpTransfer
         catch (Exception error)
         {
             bool ours = error is InvalidDataException or SaveException;
-            ending = new Ending(ours ? HttpResult.DataProcessingError : HttpResult.ConnectionError, Describe(error));
+            ending = new Ending(
+                ours ? HttpResult.DataProcessingError : HttpResult.ConnectionError,
+                Describe(error),
+                error is SaveException ? HttpFault.Local : HttpFault.Passing);
         }
 
         lock (cancellation)
@@ -127,7 +130,7 @@ internal sealed partial class HttpTransfer
             await SaveAsync(source, path);
         else
             await BufferAsync(source, request.Check);
-        return new Ending(HttpResult.Success, null);
+        return new Ending(HttpResult.Success, null, HttpFault.None);
     }
 
     private async Task BufferAsync(Stream source, IDownloadCheck? check)
@@ -150,7 +153,7 @@ internal sealed partial class HttpTransfer
         }
         catch (Exception error) when (error is UnauthorizedAccessException or IOException && !IsFromNetwork(error))
         {
-            throw new SaveException(error.Message);
+            throw new SaveException($"{path} cannot be written: {error.Message}");
         }
     }
 
@@ -179,7 +182,7 @@ internal sealed partial class HttpTransfer
     private static string Describe(Exception error) =>
         error is HttpRequestException { InnerException: { } cause } ? cause.Message : error.Message;
 
-    public sealed record Ending(HttpResult Result, string? Error);
+    public sealed record Ending(HttpResult Result, string? Error, HttpFault Fault);
 
     private sealed class SaveException(string message) : Exception(message);
 }
