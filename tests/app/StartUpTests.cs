@@ -32,6 +32,9 @@ public sealed class StartUpTests : IDisposable
     [InlineData(Ask.Config, Mischief.Garbage, "The server's answer could not be read.")]
     [InlineData(Ask.Manifest, Mischief.Error500, "[Asset] 无法获取到版本信息！HTTP/1.1 500")]
     [InlineData(Ask.Manifest, Mischief.Garbage, "[Asset] 解析远程资源版本错误！")]
+    [InlineData(Ask.Manifest, Mischief.Bomb, "[Asset] 解析远程资源版本错误！")]
+    [InlineData(Ask.Manifest, Mischief.Endless, "[Asset] 解析远程资源版本错误！The answer is longer than")]
+    [InlineData(Ask.Manifest, Mischief.OtherVersion, "[Asset] The manifest for version 1.0.1 is one of version 1.0.0")]
     public void Every_failure_shows_its_box_whose_button_recovers_once_the_server_does(Ask failing, Mischief mischief, string text)
     {
         server.Behave = ask => ask == failing ? mischief : Mischief.None;
@@ -40,7 +43,10 @@ public sealed class StartUpTests : IDisposable
         Assert.StartsWith(text, AnswerBox(0, before: () => server.Behave = _ => Mischief.None));
         AwaitLaunch();
         Assert.Equal("1.0.1", ChannelData.RemteConfig!.ver);
-        host.TakeErrors();
+
+        // Each failed start says what stopped it.
+        string[] errors = host.TakeErrors();
+        Assert.True(errors.Length >= 2, string.Join('\n', errors));
     }
 
     [Fact]

@@ -123,6 +123,27 @@ public sealed class UpdaterTests : IDisposable
     }
 
     [Fact]
+    public void A_manifest_of_another_version_is_refused_before_it_is_stored_and_the_installed_version_stays()
+    {
+        Publish("1.0.1");
+        Update();
+        string installed = Settings.Get(Manifest.VersionKey);
+        server.TakePackRequests();
+
+        Publish("1.0.2");
+        server.Behave = ask => ask == Ask.Manifest ? Mischief.OtherVersion : Mischief.None;
+        Assert.Equal([Verify, GetRemoteVersion, Error], Update());
+        Assert.Contains("The manifest for version 1.0.2 is one of version 1.0.0", Assert.Single(host.TakeErrors()));
+        Assets.Initialize();
+        Assert.Equal(("1.0.1", installed, "newer"), (Assets.GetVersion(), Settings.Get(Manifest.VersionKey), NoteText));
+
+        server.Behave = _ => Mischief.None;
+        Assert.Equal([Verify, GetRemoteVersion, Complete], Update());
+        Assert.Equal("1.0.2", Assets.GetVersion());
+        Assert.Empty(server.TakePackRequests());
+    }
+
+    [Fact]
     public void A_manifest_that_cannot_be_stored_is_an_error_and_the_old_version_stays()
     {
         Publish("1.0.1");

@@ -8,11 +8,17 @@ namespace Tests;
 public enum Ask { Config, Manifest, Pack }
 
 /// <summary>The ways in which a server can fail.</summary>
-public enum Mischief { None, Down, Error500, Garbage, CutShort, Shorter, Altered, Endless, Stalled }
+/// <remarks>
+/// A bomb is a manifest of a few kilobytes that unpacks past any sound size. Another version is a sound manifest that
+/// names the package's version.
+/// </remarks>
+public enum Mischief { None, Down, Error500, Garbage, CutShort, Shorter, Altered, Endless, Stalled, Bomb, OtherVersion }
 
 /// <summary>A configuration server and a resource server in one, which misbehaves on request.</summary>
 internal sealed class ResourceServer : IDisposable
 {
+    private static readonly Lazy<byte[]> Bomb = new(() => GZip.Compress(new byte[tovl.Version.SizeLimit + (1 << 20)]));
+
     private readonly TempFolder tree = new();
 
     public ResourceServer() => Web = new LoopbackWeb(Answer);
@@ -85,6 +91,8 @@ internal sealed class ResourceServer : IDisposable
         body = mischief switch
         {
             Mischief.Garbage => [.. "{\"data\": <html>"u8],
+            Mischief.Bomb => Bomb.Value,
+            Mischief.OtherVersion => OfPackageVersion(body),
             Mischief.Shorter => body[..^1],
             Mischief.Altered => [.. body[..^1], (byte)~body[^1]],
             _ => body,
@@ -102,5 +110,12 @@ internal sealed class ResourceServer : IDisposable
         await response.Body.WriteAsync(body.AsMemory(body.Length / 2));
         while (mischief == Mischief.Endless && !context.RequestAborted.IsCancellationRequested)
             await response.Body.WriteAsync(new byte[1 << 16]);
+    }
+
+    private static byte[] OfPackageVersion(byte[] manifest)
+    {
+        tovl.Version record = tovl.Version.GetData(manifest) ?? throw new InvalidDataException("Only a manifest can lie about its version.");
+        record.version = Installation.PackageVersion;
+        return GZip.Compress(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(record, tovl.ManifestJson.Default.Version));
     }
 }

@@ -88,6 +88,7 @@ internal sealed partial class VerifyAsset
         }
 
         _dispatchEvent(VERIFYSTATE.GetRemoteVersion);
+        curVersion = null;
         using HttpRequest request = manifestRequest ?? RequestManifest();
         manifestRequest = null;
 
@@ -101,15 +102,32 @@ internal sealed partial class VerifyAsset
             Log.Error($"req.isDone:{request.IsDone} req.isNetworkError:{!refused} req.isHttpError:{refused}");
             _dispatchEvent(VERIFYSTATE.Error, "[Asset] 无法获取到版本信息！" + request.Error);
         }
-        else if ((curVersion = Version.GetData(request.Bytes)) is null)
+        else if (Version.GetData(request.Bytes) is not { } fetched)
         {
-            _dispatchEvent(VERIFYSTATE.Error, "[Asset] 解析远程资源版本错误！" + request.Error);
+            Fail("[Asset] 解析远程资源版本错误！" + request.Error);
+        }
+        else if (Refusal(fetched) is { } refusal)
+        {
+            Fail(refusal);
         }
         else
         {
-            PlanDownloads(curVersion, ManifestFolder);
+            PlanDownloads(curVersion = fetched, ManifestFolder);
         }
     }
+
+    /// <summary>Why a fetched manifest must not be used; none when it may. Nothing of it is kept before it passes.</summary>
+    /// <remarks>A manifest of another version would be stored under that version's name and end the update there.</remarks>
+    private string? Refusal(Version fetched) =>
+        IsSameVersion(fetched.version, remoteItem.ver)
+            ? null
+            : $"[Asset] The manifest for version {remoteItem.ver} is one of version {fetched.version}, and is refused.";
+
+    // A missing fourth number is read as 0, so that "1.0.2" and "1.0.2.0" name one version.
+    private static bool IsSameVersion(string? one, string? other) =>
+        System.Version.TryParse(one, out System.Version? first) && System.Version.TryParse(other, out System.Version? second)
+        && (first.Major, first.Minor, first.Build, Math.Max(first.Revision, 0))
+        == (second.Major, second.Minor, second.Build, Math.Max(second.Revision, 0));
 
     private void PlanDownloads(Version remote, string folder)
     {
