@@ -27,6 +27,15 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
 
     public string? Error { get; private set; }
 
+    /// <summary>Whether the last failure could pass with another try.</summary>
+    public HttpFault Fault { get; private set; }
+
+    /// <summary>The fewest bytes a second, averaged over <see cref="RateWindow"/>; 0 for no limit.</summary>
+    public float LeastRate { get; init; }
+
+    /// <summary>The real seconds over which <see cref="LeastRate"/> is averaged.</summary>
+    public float RateWindow { get; init; } = 30;
+
     public static string GetDisplaySize(long bytes) => bytes switch
     {
         >= Megabyte => $"{bytes * BYTES_2_MB:f2}MB",
@@ -47,8 +56,14 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
             return;
 
         Log.Info(url);
-        webRequest =
-            new HttpRequest(url) { SavePath = saveFilePath, Check = new ArrivalCheck(this), StallTimeout = StallSeconds }.Send();
+        webRequest = new HttpRequest(url)
+        {
+            SavePath = saveFilePath,
+            Check = new ArrivalCheck(this),
+            StallTimeout = StallSeconds,
+            LeastRate = LeastRate,
+            RateWindow = RateWindow,
+        }.Send();
     }
 
     public bool IsDone()
@@ -60,7 +75,12 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
 
     public long DownloadedSize() => webRequest?.DownloadedBytes ?? 0;
 
-    public string? GetError() => Error = webRequest is null ? Error : webRequest.Error;
+    public string? GetError()
+    {
+        if (webRequest is not null)
+            (Error, Fault) = (webRequest.Error, webRequest.Fault);
+        return Error;
+    }
 
     public void Reset()
     {

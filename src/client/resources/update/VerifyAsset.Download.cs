@@ -7,6 +7,18 @@ internal sealed partial class VerifyAsset
     /// <summary>The least seconds between two samples of the speed.</summary>
     public float sampleTime = 0.5f;
 
+    /// <summary>The real seconds that the whole manifest may take, from the request to its last byte.</summary>
+    public float manifestTimeout = 60;
+
+    /// <summary>
+    /// The fewest bytes a second that a pack must arrive at, averaged over <see cref="packRateWindow"/>. Low enough for a
+    /// slow mobile link shared by all the packs that download at once; a server that trickles falls far below it.
+    /// </summary>
+    public float packLeastRate = 512;
+
+    /// <summary>The real seconds over which a pack's rate is averaged, so that a pause of an honest link is not cut.</summary>
+    public float packRateWindow = 30;
+
     /// <summary>Gets the bytes downloaded, the bytes to download and the bytes a second, in every frame of a download.</summary>
     public Action<long, long, float>? onUpdateProgress;
 
@@ -72,7 +84,12 @@ internal sealed partial class VerifyAsset
     {
         string url = $"{ManifestFolder}{remoteItem.ver}{Version.Extension}?{DateTimeEx.Since1970Seconds()}";
         Log.Warning("get remote version:" + url);
-        return new HttpRequest(url) { StallTimeout = DownloadUnit.StallSeconds, MemoryLimit = Version.SizeLimit }.Send();
+        return new HttpRequest(url)
+        {
+            Timeout = manifestTimeout,
+            StallTimeout = DownloadUnit.StallSeconds,
+            MemoryLimit = Version.SizeLimit,
+        }.Send();
     }
 
     private string ManifestFolder => $"{remoteItem.resUrl}/{Utility.GetCurrentPlatform()}/";
@@ -100,7 +117,7 @@ internal sealed partial class VerifyAsset
         {
             bool refused = request.Result == HttpResult.ProtocolError;
             Log.Error($"req.isDone:{request.IsDone} req.isNetworkError:{!refused} req.isHttpError:{refused}");
-            _dispatchEvent(VERIFYSTATE.Error, "[Asset] 无法获取到版本信息！" + request.Error);
+            _dispatchEvent(VERIFYSTATE.Error, "[Asset] 无法获取到版本信息！" + Reason(request.Error, request.Fault));
         }
         else if (Version.GetData(request.Bytes) is not { } fetched)
         {
@@ -129,6 +146,10 @@ internal sealed partial class VerifyAsset
         && (first.Major, first.Minor, first.Build, Math.Max(first.Revision, 0))
         == (second.Major, second.Minor, second.Build, Math.Max(second.Revision, 0));
 
+    /// <summary>A transfer's error, said plainly when the server was too slow to count as reached.</summary>
+    private static string? Reason(string? error, HttpFault fault) =>
+        fault == HttpFault.Slow ? $"The server cannot be reached: {error}" : error;
+
     private void PlanDownloads(Version remote, string folder)
     {
         var changed = remote.bundles.Where(row => !Utility.VerifyCrc32Hash(Assets.GetBundleInfo(row.name)?.hash, row.hash));
@@ -136,7 +157,12 @@ internal sealed partial class VerifyAsset
         // A pack that the new version has dropped may be gone from the server too, and would be retried for ever.
         var amiss = failedList.Where(row => remote.bundles.Exists(kept => kept.name == row.name));
         var wanted = changed.Concat(amiss).DistinctBy(row => row.name);
-        SetPending([.. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len))]);
+        SetPending([
+            .. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len)
+            {
+                LeastRate = packLeastRate, RateWindow = packRateWindow,
+            }),
+        ]);
 
         if (mUpdateList.Count > 0)
             _dispatchEvent(VERIFYSTATE.ReadyToUpdate);
@@ -167,7 +193,11 @@ internal sealed partial class VerifyAsset
         if (mUpdateList.Count > 0)
             return;
 
-        if (mUpdateFailedList.Count > 0)
+        // Only a server that failed in passing is tried again. Another try cannot write a file where a folder stands, and a
+        // server that trickles would hold the start for ever; both stop it with the reason, for the player to retry.
+        if (mUpdateFailedList.Find(unit => unit.Fault is HttpFault.Local or HttpFault.Slow) is { } lasting)
+            Fail($"[Asset] {Reason(lasting.url + ": " + lasting.Error, lasting.Fault)}");
+        else if (mUpdateFailedList.Count > 0)
             _dispatchEvent(VERIFYSTATE.UpdateFailed);
         else if (TryOnDisk(CompleteUpdate))
             BeginWalk(VERIFYSTATE.ReLoadAssets);

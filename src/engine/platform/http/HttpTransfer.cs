@@ -151,7 +151,9 @@ internal sealed partial class HttpTransfer
         {
             await AtomicFile.WriteAsync(path, file => CopyAsync(source, request.Check, file.Write), Token);
         }
-        catch (Exception error) when (error is UnauthorizedAccessException or IOException && !IsFromNetwork(error))
+        // A file that may grow no further (EFBIG) is reported as a length out of range.
+        catch (Exception error)
+            when (error is UnauthorizedAccessException or IOException or ArgumentOutOfRangeException && !IsFromNetwork(error))
         {
             throw new SaveException($"{path} cannot be written: {error.Message}");
         }
