@@ -82,7 +82,7 @@ public sealed class ProgramFaultTests : IDisposable
         // Downloading again would not make room, so the start stops with the file that could not be written.
         using (RunningProgram program = Start("bash", "-c", Limited, "bash"))
             program.WaitUntil(() => program.Lines.Any(
-                line => line.StartsWith("error: [Asset] http", StringComparison.Ordinal) && line.Contains("cannot be written")));
+                line => line.StartsWith("error: [Asset] ", StringComparison.Ordinal) && line.Contains("cannot be written")));
 
         Assert.Equal(1, RunWithoutUpdating());
     }

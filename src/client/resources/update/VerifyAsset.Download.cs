@@ -117,7 +117,7 @@ internal sealed partial class VerifyAsset
         {
             bool refused = request.Result == HttpResult.ProtocolError;
             Log.Error($"req.isDone:{request.IsDone} req.isNetworkError:{!refused} req.isHttpError:{refused}");
-            _dispatchEvent(VERIFYSTATE.Error, "[Asset] 无法获取到版本信息！" + Reason(request.Error, request.Fault));
+            Fail("[Asset] 无法获取到版本信息！" + Reason(request.Error, request.Fault));
         }
         else if (Version.GetData(request.Bytes) is not { } fetched)
         {
@@ -196,12 +196,16 @@ internal sealed partial class VerifyAsset
         // Only a server that failed in passing is tried again. Another try cannot write a file where a folder stands, and a
         // server that trickles would hold the start for ever; both stop it with the reason, for the player to retry.
         if (mUpdateFailedList.Find(unit => unit.Fault is HttpFault.Local or HttpFault.Slow) is { } lasting)
-            Fail($"[Asset] {Reason(lasting.url + ": " + lasting.Error, lasting.Fault)}");
+            Fail(Explain(lasting));
         else if (mUpdateFailedList.Count > 0)
             _dispatchEvent(VERIFYSTATE.UpdateFailed);
         else if (TryOnDisk(CompleteUpdate))
             BeginWalk(VERIFYSTATE.ReLoadAssets);
     }
+
+    // A file that cannot be written is named alone; a server that was too slow, with the address it was slow at.
+    private static string Explain(DownloadUnit unit) =>
+        "[Asset] " + (unit.Fault == HttpFault.Local ? unit.Error : Reason($"{unit.url}: {unit.Error}", unit.Fault));
 
     private bool CollectIfDone(DownloadUnit unit)
     {
