@@ -26,6 +26,18 @@ internal sealed class SoakBench : IBench
     /// <summary>How many sound inputs make the reference: enough to span many collections.</summary>
     private const int SoundReads = InputsPerReader / 10;
 
+    /// <summary>Rounds of a trickling configuration, manifest and pack, each ended by its limit and retried.</summary>
+    private const int TrickleRounds = 80;
+
+    /// <summary>
+    /// The 99th percentile of the frames while a server trickles: a frame at 60 Hz. The longest is left out, for on a busy
+    /// machine it is the machine's; a client that waited on the network in a frame would stop the soak with a fault.
+    /// </summary>
+    private const double SlowFrameMilliseconds = 1000 / 60.0;
+
+    /// <summary>How far the second half's peak of managed memory may pass the first's: a collector's room, no leak.</summary>
+    private const double TrickleMemoryAllowance = 4;
+
     private static readonly TimeSpan PlayTime = TimeSpan.FromMinutes(10);
 
     private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(10);
@@ -48,6 +60,8 @@ internal sealed class SoakBench : IBench
         foreach (Measure measure in Play())
             yield return measure;
         foreach (Measure measure in Flood())
+            yield return measure;
+        foreach (Measure measure in Trickle())
             yield return measure;
 
         using (var readers = new SoakReaders())
@@ -123,6 +137,23 @@ internal sealed class SoakBench : IBench
         yield return Measure.Limit(FloodMebibytes, "flood: managed memory at its peak, above its level before", report.MemoryGrowth, "MiB");
         yield return Measure.Limit(SlowFrameLimit, "flood: time that 99 frames in 100 stay within", report.SlowFrame, "ms");
         yield return Measure.Limit(LongestFrameLimit, "flood: longest frame", report.LongestFrame, "ms");
+    }
+
+    /// <summary>The client stays live and bounded while its servers trickle, and each trickle ends in its box.</summary>
+    private static IEnumerable<Measure> Trickle()
+    {
+        TrickleReport report;
+        using (var soak = new TrickleSoak())
+            report = soak.Run(TrickleRounds);
+        Report(report.Faults);
+        (double first, double second) = report.MemoryPeaks;
+        double[] frames = [.. report.FrameMilliseconds.Order()];
+        double slow = frames is [] ? 0 : frames[(int)(frames.Length * 0.99)];
+        Console.WriteLine($"trickle: {report.Memory.Count} rounds, {frames.Length:N0} frames, the longest {frames.LastOrDefault():0} ms");
+
+        yield return Measure.Limit(0, "trickle: faults", report.Faults.Count, "faults");
+        yield return Measure.Limit(first + TrickleMemoryAllowance, "trickle: second half's peak of managed memory", second, "MiB");
+        yield return Measure.Limit(SlowFrameMilliseconds, "trickle: 99th percentile of the frames while servers trickle", slow, "ms");
     }
 
     private static void Report(IEnumerable<string> faults)

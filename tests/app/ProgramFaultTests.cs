@@ -81,9 +81,10 @@ public sealed class ProgramFaultTests : IDisposable
 
         // No file may grow past 100 KB. The runtime's double mapping of its code would count as such a file.
         const string Limited = "trap '' XFSZ; ulimit -f 100; DOTNET_EnableWriteXorExecute=0 exec \"$@\"";
+        // Downloading again would not make room, so the start stops with the file that could not be written.
         using (RunningProgram program = Start("bash", "-c", Limited, "bash"))
-            program.WaitUntil(
-                () => program.Lines.Count(line => line.StartsWith("warning: [Asset] http", StringComparison.Ordinal)) > DataPacks);
+            program.WaitUntil(() => program.Lines.Any(
+                line => line.StartsWith("error: [Asset] ", StringComparison.Ordinal) && line.Contains("cannot be written")));
 
         Assert.Equal(1, RunWithoutUpdating());
     }

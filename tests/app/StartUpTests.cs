@@ -37,15 +37,26 @@ public sealed class StartUpTests : IDisposable
     [InlineData(Ask.Manifest, Mischief.Garbage, "[Asset] 解析远程资源版本错误！")]
     [InlineData(Ask.Signature, Mischief.Error500, "The signature of version 1.0.1 could not be fetched: HTTP/1.1 500")]
     [InlineData(Ask.Signature, Mischief.Altered, "The signature of version 1.0.1 does not verify")]
+    [InlineData(Ask.Manifest, Mischief.Bomb, "[Asset] 解析远程资源版本错误！")]
+    [InlineData(Ask.Manifest, Mischief.Endless, "[Asset] 解析远程资源版本错误！The answer is longer than")]
+    [InlineData(Ask.Manifest, Mischief.OtherVersion, "[Asset] The manifest for version 1.0.1 is one of version 1.0.0")]
+    [InlineData(Ask.Config, Mischief.Trickle, "The server cannot be reached.")]
+    [InlineData(Ask.Manifest, Mischief.Trickle, "[Asset] 无法获取到版本信息！The server cannot be reached: Request timeout")]
+    [InlineData(Ask.Pack, Mischief.Trickle, "[Asset] The server cannot be reached")]
     public void Every_failure_shows_its_box_whose_button_recovers_once_the_server_does(Ask failing, Mischief mischief, string text)
     {
+        KeepTime();
         server.Behave = ask => ask == failing ? mischief : Mischief.None;
         Boot();
         Assert.StartsWith(text, AnswerBox(0));
         Assert.StartsWith(text, AnswerBox(0, before: () => server.Behave = _ => Mischief.None));
         AwaitLaunch();
         Assert.Equal("1.0.1", ChannelData.RemteConfig!.ver);
-        host.TakeErrors();
+
+        // Each failed start says what stopped it, and a trickle is ended by its own limit, not as a silence.
+        string[] errors = host.TakeErrors();
+        Assert.True(errors.Length >= 2, string.Join('\n', errors));
+        Assert.DoesNotContain(errors, error => error.Contains("No data for"));
     }
 
     [Fact]
@@ -215,6 +226,22 @@ public sealed class StartUpTests : IDisposable
         Assert.True(ApplicationEx.isQuiting);
     }
 
+    /// <summary>
+    /// Lets the server pace itself by the test's clock, and gives the boot scene limits far below the silence that counts
+    /// as a stall, so that only they can end a trickle.
+    /// </summary>
+    private void KeepTime()
+    {
+        server.Clock = host.Clock;
+        string scene = File.ReadAllText(Repository.PathTo("sample/content/builtin/Initialize.scene"));
+        string limited = scene
+            .Replace("\"VerifyAsset\": {}", "\"VerifyAsset\": { \"manifestTimeout\": 4, \"packRateWindow\": 4 }")
+            .Replace("\"launchScene\": \"LoadScene\"", "\"launchScene\": \"LoadScene\", \"configTimeout\": 4");
+        Assert.Contains("configTimeout", limited);
+        Assert.Contains("manifestTimeout", limited);
+        host.AddBuiltIn(StartUp.BootScene + Scenes.Extension, limited);
+    }
+
     private StartUp Boot()
     {
         Scenes.Load(StartUp.BootScene);
@@ -225,7 +252,12 @@ public sealed class StartUpTests : IDisposable
     /// <summary>Waits for a box, clicks one of its buttons and returns its text.</summary>
     private string AnswerBox(int button, Action? before = null)
     {
-        host.RunUntil(() => Box is not null, frameTime: 0);
+        // The clock moves only while the server waits for it.
+        host.RunUntil(() =>
+        {
+            host.Clock.Advance(server.IsWaiting ? 1 : 0);
+            return Box is not null;
+        }, frameTime: 0);
         host.Step();
         MessageBox box = Box!;
         before?.Invoke();

@@ -193,6 +193,54 @@ public sealed class UpdaterTests : IDisposable
     }
 
     [Fact]
+    public void A_manifest_of_another_version_is_refused_before_it_is_stored_and_the_installed_version_stays()
+    {
+        Publish("1.0.1");
+        Update();
+        string installed = Settings.Get(Manifest.VersionKey);
+        server.TakePackRequests();
+
+        Publish("1.0.2");
+        server.Behave = ask => ask == Ask.Manifest ? Mischief.OtherVersion : Mischief.None;
+        Assert.Equal([Verify, GetRemoteVersion, Error], Update());
+        Assert.Contains("The manifest for version 1.0.2 is one of version 1.0.0", Assert.Single(host.TakeErrors()));
+        Assets.Initialize();
+        Assert.Equal(("1.0.1", installed, "newer"), (Assets.GetVersion(), Settings.Get(Manifest.VersionKey), NoteText));
+
+        server.Behave = _ => Mischief.None;
+        Assert.Equal([Verify, GetRemoteVersion, Complete], Update());
+        Assert.Equal("1.0.2", Assets.GetVersion());
+        Assert.Empty(server.TakePackRequests());
+    }
+
+    [Theory]
+    [InlineData("trickles", Error)]
+    [InlineData("pauses", Complete)]
+    [InlineData("meets a folder", Error)]
+    internal void A_pack_is_cut_only_below_its_least_rate_and_one_that_cannot_be_written_is_not_tried_again(string pack, VERIFYSTATE end)
+    {
+        PackSet newer = Publish("1.0.1");
+        string path = Assets.updatePath + newer.Rows[0].hash;
+        (server.Clock, updater.packRateWindow) = (host.Clock, 4);
+        if (pack == "trickles")
+            server.Behave = ask => ask == Ask.Pack ? Mischief.Trickle : Mischief.None;
+        else if (pack == "pauses")
+            server.MidPack = () => server.Sleep(3);
+        else
+            Directory.CreateDirectory(path);
+
+        Assert.Equal(end, Update()[^1]);
+        if (end == Complete)
+        {
+            Assert.Equal("newer", NoteText);
+            return;
+        }
+
+        Assert.Contains(pack == "trickles" ? "The server cannot be reached" : path, Assert.Single(host.TakeErrors()));
+        Assert.Equal("1.0.0", Assets.GetVersion());
+    }
+
+    [Fact]
     public void A_manifest_that_cannot_be_stored_is_an_error_and_the_old_version_stays()
     {
         Publish("1.0.1");
@@ -246,7 +294,13 @@ public sealed class UpdaterTests : IDisposable
     {
         states.Clear();
         updater.Initialize(new RemoteItem { ver = server.Version, resUrl = server.Web.Address + "/res" }, review);
-        host.RunUntil(() => states[^1] is Complete or Error or NewPackage or UpdateFailed, frameTime: 0);
+
+        // The clock moves only while the server waits for it.
+        host.RunUntil(() =>
+        {
+            host.Clock.Advance(server.IsWaiting ? 1 : 0);
+            return states[^1] is Complete or Error or NewPackage or UpdateFailed;
+        }, frameTime: 0);
         return [.. states];
     }
 }

@@ -9,11 +9,20 @@ namespace Tests;
 public enum Ask { Config, Manifest, Pack, Signature }
 
 /// <summary>The ways in which a server can fail.</summary>
-public enum Mischief { None, Down, Error500, Garbage, CutShort, Shorter, Altered, Endless, Stalled }
+/// <remarks>
+/// A trickle sends one byte every <see cref="ResourceServer.TrickleSeconds"/> of the test's clock. A bomb is a manifest
+/// of a few kilobytes that unpacks past any sound size. Another version is a sound manifest that names the package's version.
+/// </remarks>
+public enum Mischief { None, Down, Error500, Garbage, CutShort, Shorter, Altered, Endless, Stalled, Trickle, Bomb, OtherVersion }
 
 /// <summary>A configuration server and a resource server in one, which misbehaves on request. It signs what it publishes.</summary>
 internal sealed class ResourceServer : IDisposable
 {
+    /// <summary>The seconds of the test's clock between two bytes of a trickle.</summary>
+    public const double TrickleSeconds = 2;
+
+    private static readonly Lazy<byte[]> Bomb = new(() => GZip.Compress(new byte[tovl.Version.SizeLimit + (1 << 20)]));
+
     private readonly TempFolder tree = new();
     private readonly bool ownKey;
 
@@ -44,6 +53,16 @@ internal sealed class ResourceServer : IDisposable
 
     /// <summary>Awaited between the two halves of every pack.</summary>
     public Func<Task>? MidPack { get; set; }
+
+    /// <summary>The test's clock, which paces a trickle and <see cref="Sleep"/>.</summary>
+    public SteppedClock? Clock { get; set; }
+
+    /// <summary>Whether some answer waits for the test's clock to move.</summary>
+    public bool IsWaiting => Clock?.Sleepers > 0;
+
+    /// <summary>Waits until the test's clock has moved on so far, or the client has given up.</summary>
+    public Task Sleep(double seconds, CancellationToken abandoned = default) =>
+        (Clock ?? throw new InvalidOperationException("A server that keeps the test's time needs its clock.")).Delay(seconds, abandoned);
 
     /// <summary>The names of the packs asked for since the last call.</summary>
     public string[] TakePackRequests()
@@ -92,7 +111,7 @@ internal sealed class ResourceServer : IDisposable
         await Send(context, body, Behave(ask), ask == Ask.Pack ? MidPack : null);
     }
 
-    private static async Task Send(HttpContext context, byte[] body, Mischief mischief, Func<Task>? midway)
+    private async Task Send(HttpContext context, byte[] body, Mischief mischief, Func<Task>? midway)
     {
         if (mischief == Mischief.Down)
         {
@@ -105,11 +124,18 @@ internal sealed class ResourceServer : IDisposable
         body = mischief switch
         {
             Mischief.Garbage => [.. "{\"data\": <html>"u8],
+            Mischief.Bomb => Bomb.Value,
+            Mischief.OtherVersion => OfPackageVersion(body),
             Mischief.Shorter => body[..^1],
             Mischief.Altered => [.. body[..^1], (byte)~body[^1]],
             _ => body,
         };
         response.ContentLength = mischief == Mischief.Endless ? null : body.Length;
+        if (mischief == Mischief.Trickle)
+        {
+            await Trickle(context, body);
+            return;
+        }
 
         await response.Body.WriteAsync(body.AsMemory(0, body.Length / 2));
         if (midway is not null)
@@ -122,5 +148,22 @@ internal sealed class ResourceServer : IDisposable
         await response.Body.WriteAsync(body.AsMemory(body.Length / 2));
         while (mischief == Mischief.Endless && !context.RequestAborted.IsCancellationRequested)
             await response.Body.WriteAsync(new byte[1 << 16]);
+    }
+
+    private async Task Trickle(HttpContext context, byte[] body)
+    {
+        for (int sent = 0; sent < body.Length; sent++)
+        {
+            await context.Response.Body.WriteAsync(body.AsMemory(sent, 1), context.RequestAborted);
+            await context.Response.Body.FlushAsync(context.RequestAborted);
+            await Sleep(TrickleSeconds, context.RequestAborted);
+        }
+    }
+
+    private static byte[] OfPackageVersion(byte[] manifest)
+    {
+        tovl.Version record = tovl.Version.GetData(manifest) ?? throw new InvalidDataException("Only a manifest can lie about its version.");
+        record.version = Installation.PackageVersion;
+        return GZip.Compress(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(record, tovl.ManifestJson.Default.Version));
     }
 }

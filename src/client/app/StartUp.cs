@@ -20,6 +20,9 @@ internal sealed partial class StartUp : Component
     /// <summary>The name or path of the scene that starts the scripts; empty for "LoadScene".</summary>
     public string launchScene = "";
 
+    /// <summary>The real seconds that the whole configuration may take, from the request to its last byte.</summary>
+    public float configTimeout = 30;
+
     private Sequence? sequence;
     private VerifyAsset? _verify;
     private int retryCot;
@@ -69,7 +72,12 @@ internal sealed partial class StartUp : Component
         (ChannelData.RemteConfig, ChannelData.StrRemoteConfig) = (null, "");
         string url = $"{ChannelData.GetRemoteUrl()}&timetable={DateTimeEx.Since1970Seconds()}";
         Log.Warning("get remote config:" + url);
-        using var request = new HttpRequest(url) { StallTimeout = DownloadUnit.StallSeconds, MemoryLimit = ConfigSizeLimit };
+        using var request = new HttpRequest(url)
+        {
+            Timeout = configTimeout,
+            StallTimeout = DownloadUnit.StallSeconds,
+            MemoryLimit = ConfigSizeLimit,
+        };
         yield return request.Send();
 
         if (request is { Result: HttpResult.Success, Text: { } answer } && RemoteConfig.FromAnswer(answer)?.PlatformItem() is { } entry)

@@ -39,6 +39,15 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
     /// <remarks>Damage that keeps the CRC is all but impossible, so this is someone's doing, and no retry mends it.</remarks>
     public bool Forged => forged;
 
+    /// <summary>Whether the last failure could pass with another try.</summary>
+    public HttpFault Fault { get; private set; }
+
+    /// <summary>The fewest bytes a second, averaged over <see cref="RateWindow"/>; 0 for no limit.</summary>
+    public float LeastRate { get; init; }
+
+    /// <summary>The real seconds over which <see cref="LeastRate"/> is averaged.</summary>
+    public float RateWindow { get; init; } = 30;
+
     public static string GetDisplaySize(long bytes) => bytes switch
     {
         >= Megabyte => $"{bytes * BYTES_2_MB:f2}MB",
@@ -60,8 +69,14 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
 
         Log.Info(url);
         forged = false;
-        webRequest =
-            new HttpRequest(url) { SavePath = saveFilePath, Check = new ArrivalCheck(this), StallTimeout = StallSeconds }.Send();
+        webRequest = new HttpRequest(url)
+        {
+            SavePath = saveFilePath,
+            Check = new ArrivalCheck(this),
+            StallTimeout = StallSeconds,
+            LeastRate = LeastRate,
+            RateWindow = RateWindow,
+        }.Send();
     }
 
     public bool IsDone()
@@ -73,7 +88,12 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
 
     public long DownloadedSize() => webRequest?.DownloadedBytes ?? 0;
 
-    public string? GetError() => Error = webRequest is null ? Error : webRequest.Error;
+    public string? GetError()
+    {
+        if (webRequest is not null)
+            (Error, Fault) = (webRequest.Error, webRequest.Fault);
+        return Error;
+    }
 
     public void Reset()
     {

@@ -8,6 +8,18 @@ internal sealed partial class VerifyAsset
     /// <summary>The least seconds between two samples of the speed.</summary>
     public float sampleTime = 0.5f;
 
+    /// <summary>The real seconds that the whole manifest may take, from the request to its last byte.</summary>
+    public float manifestTimeout = 60;
+
+    /// <summary>
+    /// The fewest bytes a second that a pack must arrive at, averaged over <see cref="packRateWindow"/>. Low enough for a
+    /// slow mobile link shared by all the packs that download at once; a server that trickles falls far below it.
+    /// </summary>
+    public float packLeastRate = 512;
+
+    /// <summary>The real seconds over which a pack's rate is averaged, so that a pause of an honest link is not cut.</summary>
+    public float packRateWindow = 30;
+
     /// <summary>Gets the bytes downloaded, the bytes to download and the bytes a second, in every frame of a download.</summary>
     public Action<long, long, float>? onUpdateProgress;
 
@@ -83,7 +95,12 @@ internal sealed partial class VerifyAsset
     {
         string url = $"{ManifestFolder}{remoteItem.ver}{Version.Extension}{suffix}?{DateTimeEx.Since1970Seconds()}";
         Log.Warning("get remote version:" + url);
-        return new HttpRequest(url) { StallTimeout = DownloadUnit.StallSeconds, MemoryLimit = Version.SizeLimit }.Send();
+        return new HttpRequest(url)
+        {
+            Timeout = manifestTimeout,
+            StallTimeout = DownloadUnit.StallSeconds,
+            MemoryLimit = Version.SizeLimit,
+        }.Send();
     }
 
     private string ManifestFolder => $"{remoteItem.resUrl}/{Utility.GetCurrentPlatform()}/";
@@ -105,6 +122,7 @@ internal sealed partial class VerifyAsset
         }
 
         _dispatchEvent(VERIFYSTATE.GetRemoteVersion);
+        curVersion = null;
         using HttpRequest request = manifestRequest ?? RequestManifest();
         manifestRequest = null;
 
@@ -116,17 +134,38 @@ internal sealed partial class VerifyAsset
         {
             bool refused = request.Result == HttpResult.ProtocolError;
             Log.Error($"req.isDone:{request.IsDone} req.isNetworkError:{!refused} req.isHttpError:{refused}");
-            _dispatchEvent(VERIFYSTATE.Error, "[Asset] 无法获取到版本信息！" + request.Error);
+            Fail("[Asset] 无法获取到版本信息！" + Reason(request.Error, request.Fault));
         }
-        else if ((curVersion = Version.GetData(request.Bytes)) is null)
+        else if (Version.GetData(request.Bytes) is not { } fetched)
         {
-            _dispatchEvent(VERIFYSTATE.Error, "[Asset] 解析远程资源版本错误！" + request.Error);
+            Fail("[Asset] 解析远程资源版本错误！" + request.Error);
+        }
+        else if (Refusal(fetched) is { } refusal)
+        {
+            Fail(refusal);
         }
         else
         {
-            yield return AcceptManifest(request.Bytes!, curVersion);
+            yield return AcceptManifest(request.Bytes!, curVersion = fetched);
         }
     }
+
+    /// <summary>Why a fetched manifest must not be used; none when it may. Nothing of it is kept before it passes.</summary>
+    /// <remarks>A manifest of another version would be stored under that version's name and end the update there.</remarks>
+    private string? Refusal(Version fetched) =>
+        IsSameVersion(fetched.version, remoteItem.ver)
+            ? null
+            : $"[Asset] The manifest for version {remoteItem.ver} is one of version {fetched.version}, and is refused.";
+
+    // A missing fourth number is read as 0, so that "1.0.2" and "1.0.2.0" name one version.
+    private static bool IsSameVersion(string? one, string? other) =>
+        System.Version.TryParse(one, out System.Version? first) && System.Version.TryParse(other, out System.Version? second)
+        && (first.Major, first.Minor, first.Build, Math.Max(first.Revision, 0))
+        == (second.Major, second.Minor, second.Build, Math.Max(second.Revision, 0));
+
+    /// <summary>A transfer's error, said plainly when the server was too slow to count as reached.</summary>
+    private static string? Reason(string? error, HttpFault fault) =>
+        fault == HttpFault.Slow ? $"The server cannot be reached: {error}" : error;
 
     private void PlanDownloads(Version remote, string folder)
     {
@@ -136,10 +175,12 @@ internal sealed partial class VerifyAsset
         var amiss = failedList.Where(row => remote.bundles.Exists(kept => kept.name == row.name));
         // A pack already on disk under its name, from an update that was cut off or a version gone back to, is used as it is.
         var wanted = changed.Concat(amiss).DistinctBy(row => row.name).Where(row => !IsAtHand(row, curSignature?.PackHash(row.hash)));
-        SetPending([.. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len)
-        {
-            Sha256 = curSignature?.PackHash(row.hash),
-        })]);
+        SetPending([
+            .. wanted.Select(row => new DownloadUnit(folder + row.hash, row.hash, row.crc, row.len)
+            {
+                Sha256 = curSignature?.PackHash(row.hash), LeastRate = packLeastRate, RateWindow = packRateWindow,
+            }),
+        ]);
 
         if (mUpdateList.Count > 0)
             _dispatchEvent(VERIFYSTATE.ReadyToUpdate);
@@ -199,11 +240,20 @@ internal sealed partial class VerifyAsset
             return;
 
         PackRecord.Save();
-        if (mUpdateFailedList.Count > 0)
+
+        // Only a server that failed in passing is tried again. Another try cannot write a file where a folder stands, and a
+        // server that trickles would hold the start for ever; both stop it with the reason, for the player to retry.
+        if (mUpdateFailedList.Find(unit => unit.Fault is HttpFault.Local or HttpFault.Slow) is { } lasting)
+            Fail(Explain(lasting));
+        else if (mUpdateFailedList.Count > 0)
             _dispatchEvent(VERIFYSTATE.UpdateFailed);
         else if (TryOnDisk(CompleteUpdate))
             BeginWalk(VERIFYSTATE.ReLoadAssets);
     }
+
+    // A file that cannot be written is named alone; a server that was too slow, with the address it was slow at.
+    private static string Explain(DownloadUnit unit) =>
+        "[Asset] " + (unit.Fault == HttpFault.Local ? unit.Error : Reason($"{unit.url}: {unit.Error}", unit.Fault));
 
     private bool CollectIfDone(DownloadUnit unit)
     {

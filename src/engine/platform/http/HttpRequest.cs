@@ -14,6 +14,8 @@ public sealed class HttpRequest : Operation, IDisposable
     private double sentAt;
     private double lastActiveAt;
     private long lastActivity;
+    private double windowStart;
+    private long windowBytes;
 
     /// <summary>Prepares a request.</summary>
     public HttpRequest(string url, string method = "GET", HttpBody? body = null) : base(begun: false) =>
@@ -36,6 +38,9 @@ public sealed class HttpRequest : Operation, IDisposable
 
     /// <summary>How the request ended.</summary>
     public HttpResult Result { get; private set; }
+
+    /// <summary>Whether a failure could pass if the request were sent again.</summary>
+    internal HttpFault Fault { get; private set; }
 
     /// <summary>The answer's status code; 0 when there was no answer.</summary>
     public int StatusCode { get; private set; }
@@ -61,13 +66,22 @@ public sealed class HttpRequest : Operation, IDisposable
     /// <summary>The most bytes of an answer that are kept in memory. A longer one fails.</summary>
     internal int MemoryLimit { get; init; } = 512 << 20;
 
+    /// <summary>
+    /// The fewest bytes a second of the answer, averaged over each <see cref="RateWindow"/> that the request spends on the
+    /// wire; 0 for no limit. A server that trickles one byte at a time never stalls, but it falls below this.
+    /// </summary>
+    internal float LeastRate { get; init; }
+
+    /// <summary>The real seconds over which <see cref="LeastRate"/> is averaged, so that a pause of an honest link is not cut.</summary>
+    internal float RateWindow { get; init; } = 30;
+
     /// <summary>Sends the request, once, and returns it.</summary>
     public HttpRequest Send()
     {
         if (transfer is not null || IsDone)
             throw new InvalidOperationException($"The request for {Url} has already been sent.");
 
-        sentAt = lastActiveAt = Time.Real;
+        sentAt = lastActiveAt = windowStart = Time.Real;
         transfer = new HttpTransfer(this);
         Begin();
         return this;
@@ -92,18 +106,19 @@ public sealed class HttpRequest : Operation, IDisposable
         if (interruption is null && transfer is { Outcome: { } outcome })
         {
             (Result, StatusCode, Error, Bytes) = (outcome.Result, transfer.StatusCode, outcome.Error, transfer.TakeBody());
+            Fault = outcome.Fault;
             return true;
         }
 
-        if ((interruption ?? FindDelay(transfer!)) is not { } reason)
+        if ((interruption is null ? FindDelay(transfer!) : (interruption, HttpFault.Passing)) is not var (reason, fault))
             return false;
 
         transfer?.Cancel();
-        (Result, Error) = (HttpResult.ConnectionError, reason);
+        (Result, Error, Fault) = (HttpResult.ConnectionError, reason, fault);
         return true;
     }
 
-    private string? FindDelay(HttpTransfer running)
+    private (string Reason, HttpFault Fault)? FindDelay(HttpTransfer running)
     {
         double now = Time.Real;
         long activity = running.Sent + running.Received;
@@ -111,7 +126,23 @@ public sealed class HttpRequest : Operation, IDisposable
             (lastActiveAt, lastActivity) = (now, activity);
 
         if (Timeout > 0 && now - sentAt >= Timeout)
-            return "Request timeout";
-        return StallTimeout > 0 && now - lastActiveAt >= StallTimeout ? $"No data for {StallTimeout} seconds" : null;
+            return ("Request timeout", HttpFault.Slow);
+        if (StallTimeout > 0 && now - lastActiveAt >= StallTimeout)
+            return ($"No data for {StallTimeout} seconds", HttpFault.Passing);
+        return IsBelowLeastRate(running, now) ? ($"Under {LeastRate} bytes a second for {RateWindow} seconds", HttpFault.Slow) : null;
+    }
+
+    // Windows follow one another, each measured from its own start; a wait for a connection or the disk begins a new one.
+    private bool IsBelowLeastRate(HttpTransfer running, double now)
+    {
+        long received = running.Received;
+        if (!running.IsOnTheWire)
+            (windowStart, windowBytes) = (now, received);
+        if (LeastRate <= 0 || now - windowStart < RateWindow)
+            return false;
+
+        bool slow = received - windowBytes < (double)LeastRate * (now - windowStart);
+        (windowStart, windowBytes) = (now, received);
+        return slow;
     }
 }

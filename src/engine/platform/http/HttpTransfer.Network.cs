@@ -28,7 +28,7 @@ internal sealed partial class HttpTransfer
 
         if (request.SavePath is null)
             await BufferAsync(source, check: null);
-        return new Ending(HttpResult.ProtocolError, $"HTTP/{answer.Version} {StatusCode} {answer.ReasonPhrase}");
+        return new Ending(HttpResult.ProtocolError, $"HTTP/{answer.Version} {StatusCode} {answer.ReasonPhrase}", HttpFault.Passing);
     }
 
     private HttpRequestMessage Compose(Uri address)

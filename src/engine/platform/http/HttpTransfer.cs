@@ -77,7 +77,10 @@ internal sealed partial class HttpTransfer
         catch (Exception error)
         {
             bool ours = error is InvalidDataException or SaveException;
-            ending = new Ending(ours ? HttpResult.DataProcessingError : HttpResult.ConnectionError, Describe(error));
+            ending = new Ending(
+                ours ? HttpResult.DataProcessingError : HttpResult.ConnectionError,
+                Describe(error),
+                error is SaveException ? HttpFault.Local : HttpFault.Passing);
         }
 
         lock (cancellation)
@@ -127,7 +130,7 @@ internal sealed partial class HttpTransfer
             await SaveAsync(source, path);
         else
             await BufferAsync(source, request.Check);
-        return new Ending(HttpResult.Success, null);
+        return new Ending(HttpResult.Success, null, HttpFault.None);
     }
 
     private async Task BufferAsync(Stream source, IDownloadCheck? check)
@@ -148,9 +151,11 @@ internal sealed partial class HttpTransfer
         {
             await AtomicFile.WriteAsync(path, file => CopyAsync(source, request.Check, file.Write), Token);
         }
-        catch (Exception error) when (error is UnauthorizedAccessException or IOException && !IsFromNetwork(error))
+        // A file that may grow no further (EFBIG) is reported as a length out of range.
+        catch (Exception error)
+            when (error is UnauthorizedAccessException or IOException or ArgumentOutOfRangeException && !IsFromNetwork(error))
         {
-            throw new SaveException(error.Message);
+            throw new SaveException($"{path} cannot be written: {error.Message}");
         }
     }
 
@@ -179,7 +184,7 @@ internal sealed partial class HttpTransfer
     private static string Describe(Exception error) =>
         error is HttpRequestException { InnerException: { } cause } ? cause.Message : error.Message;
 
-    public sealed record Ending(HttpResult Result, string? Error);
+    public sealed record Ending(HttpResult Result, string? Error, HttpFault Fault);
 
     private sealed class SaveException(string message) : Exception(message);
 }
