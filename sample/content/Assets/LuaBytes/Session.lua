@@ -53,7 +53,9 @@ local function join(connection, port, account, done)
             connection:Request(CHECK_TOKEN, pb.encode('login.CheckingTokenReq', request), onReply)
             asked = asked + 1
             local question = asked
-            Host.TimeScheduler.ScheduleOnce(function() giveUpWaiting(question) end, ANSWER_SECONDS)
+            -- Counted in real seconds: slow motion, a paused game or long frames must not stretch the wait.
+            local wait = Host.TimeScheduler.ScheduleOnce(function() giveUpWaiting(question) end, ANSWER_SECONDS)
+            wait.RealTime = true
         elseif state ~= State.CONNECTING then
             report('The server cannot be reached.')
         end

@@ -103,9 +103,11 @@ function Link.Enter(done)
             or 'The server said where home is in a message that does not decode.')
     end)
     if not asked then return answer(nil, 'The game server is not connected.') end
-    Host.TimeScheduler.ScheduleOnce(function()
+    -- Counted in real seconds: slow motion, a paused game or long frames must not stretch the wait.
+    local wait = Host.TimeScheduler.ScheduleOnce(function()
         answer(nil, ('The server did not say where home is within %d s.'):format(ENTER_SECONDS))
     end, ENTER_SECONDS)
+    wait.RealTime = true
 end
 
 --- Tells the server where the view is, unless it has hardly moved since the last time.
