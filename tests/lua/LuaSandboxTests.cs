@@ -1,3 +1,5 @@
+using CsCheck;
+
 namespace Tests;
 
 /// <summary>Scripts from a pack that try to crash the client, run programs or native code, or hang it.</summary>
@@ -57,6 +59,23 @@ public sealed class LuaSandboxTests : IDisposable
         Assert.Contains(expected, host.Lua.Globals.Get<string>("result"));
         Assert.Equal(3, host.RunLua<int>("return Host.KelvoExtension.ColorFromHex('#ff0000').r + 2"));
         host.TakeErrors(); // The pack's and the resources' misses of a module.
+    }
+
+    [Fact]
+    public void Damaged_chunks_text_or_compiled_load_and_run_to_a_result_or_a_lua_error()
+    {
+        using var fuzz = new ScriptFuzz();
+        Gen.Select(Gen.Int[0, fuzz.Chunks - 1], Gen.Select(Gen.Int, Gen.Int, Gen.Int, Gen.Byte).Array[1, 6]).Sample(
+            (chunk, edits) => fuzz.LoadDamaged(chunk, edits), iter: 3000, threads: 1);
+        Assert.True(fuzz.IsWhole);
+    }
+
+    [Fact]
+    public void The_debug_library_the_loaders_and_coroutines_take_any_arguments_in_any_place()
+    {
+        using var fuzz = new ScriptFuzz();
+        Gen.Int.Sample(fuzz.CallLibraries, iter: 300, threads: 1);
+        Assert.True(fuzz.IsWhole);
     }
 
     public static TheoryData<string> Runaways =>
