@@ -109,4 +109,20 @@ public sealed class LuaSandboxTests : IDisposable
         host.Step(3);
         Assert.True(vm.Globals.Get<int>("frames") >= 3);
     }
+
+    [Fact]
+    public void The_time_that_the_client_waits_for_a_program_is_not_the_scripts()
+    {
+        Settings.Set(LuaEnvironment.CallLimitSetting, "0.2");
+        host.MountPacks(("Assets/LuaBytes/Main.lua", """
+            Host.TimeScheduler.ScheduleOnce(function()
+                Host.KelvoExtension.OpenExe('1', '/bin/sleep', function(code) heard = code end)
+                after = 'went on'
+            end, 0)
+            """));
+        LuaVm vm = host.Lua;
+
+        host.RunUntil(() => vm.Globals.Get<string>("after") is not null);
+        Assert.Equal(0, vm.Globals.Get<int>("heard"));
+    }
 }

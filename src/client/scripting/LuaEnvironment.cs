@@ -6,7 +6,7 @@ public sealed partial class LuaEnvironment : Component
 {
     private const float FarewellSeconds = 5;
 
-    /// <summary>The setting that says how many seconds one call into the scripts may run; 5 when it is not set.</summary>
+    /// <summary>The setting that says how many seconds one call into the scripts may run; 10 when it is not set.</summary>
     internal const string CallLimitSetting = "scriptCallSeconds";
 
     /// <summary>The same for the main script, which loads the game: 60 seconds when it is not set.</summary>
@@ -131,7 +131,7 @@ public sealed partial class LuaEnvironment : Component
         }
     }
 
-    private static TimeSpan CallLimit => Limit(CallLimitSetting, 5);
+    private static TimeSpan CallLimit => Limit(CallLimitSetting, 10);
 
     private static TimeSpan Limit(string setting, double fallback) => TimeSpan.FromSeconds(
         double.TryParse(Settings.Get(setting), CultureInfo.InvariantCulture, out double seconds) && seconds is > 0 and <= MostSeconds ? seconds : fallback);

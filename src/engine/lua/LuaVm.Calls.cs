@@ -53,6 +53,7 @@ public sealed partial class LuaVm
         {
             PushHelper(scope.Lua, LuaHelper.Trace);
             handler = scope.Base + 1;
+            watch.BackInLua();
         }
         function.Push(scope.Lua);
         return new LuaCall(scope, handler);
@@ -84,6 +85,7 @@ public sealed partial class LuaVm
 
         LuaState outer = vm.caller;
         vm.caller = lua;
+        bool outerInHost = vm.watch.EnterHost();
         int results;
         try
         {
@@ -93,6 +95,7 @@ public sealed partial class LuaVm
         {
             results = function.Raise(lua, error);
         }
+        vm.watch.LeaveHost(outerInHost);
         vm.caller = outer;
         return results;
     }

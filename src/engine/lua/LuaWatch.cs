@@ -14,8 +14,8 @@ namespace Engine;
 /// </remarks>
 internal sealed unsafe class LuaWatch
 {
-    /// <summary>The limit that a VM starts with.</summary>
-    public static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(5);
+    /// <summary>The limit of a VM that nobody has given one: a last resort, since a client that stops for so long is broken.</summary>
+    public static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(30);
 
     private const int CountMask = 8;
 
@@ -34,8 +34,15 @@ internal sealed unsafe class LuaWatch
     private int depth;
     private int arming;
 
-    // The timer's own: the count it last saw and when it first saw it.
+    // Whether the VM's thread runs a host function, and how many it has entered: the time that one of them takes, such as
+    // a program that the client waits for, is not the script's. A script that calls the host over and over is still
+    // timed, since the count moves.
+    private bool inHost;
+    private int hostEntries;
+
+    // The timer's own: the counts it last saw and since when the call has stood still.
     private int seenCalls = -1;
+    private int seenEntries;
     private long seenSince;
     private bool stopped;
 
@@ -73,12 +80,30 @@ internal sealed unsafe class LuaWatch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Begin() => Volatile.Write(ref calls, calls + 1);
 
+    /// <summary>Lua calls a host function. Gives what <see cref="LeaveHost"/> puts back.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool EnterHost()
+    {
+        bool outer = inHost;
+        Volatile.Write(ref inHost, true);
+        Volatile.Write(ref hostEntries, hostEntries + 1);
+        return outer;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void LeaveHost(bool outer) => Volatile.Write(ref inHost, outer);
+
+    /// <summary>A host function calls back into Lua.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void BackInLua() => Volatile.Write(ref inHost, false);
+
     /// <summary>A coroutine is resumed or closed, and runs until <see cref="Leave"/>.</summary>
     public void Enter(nint thread)
     {
         if (depth < MostNested)
             running[depth] = thread;
         Volatile.Write(ref depth, depth + 1);
+        BackInLua();
     }
 
     public void Leave()
@@ -88,6 +113,7 @@ internal sealed unsafe class LuaWatch
         Interlocked.Decrement(ref depth);
         while (Volatile.Read(ref arming) != 0)
             Thread.SpinWait(1);
+        Volatile.Write(ref inHost, true);
     }
 
     /// <summary>Stops the timer, before the VM is freed. Returns once the timer is done with it.</summary>
@@ -116,11 +142,13 @@ internal sealed unsafe class LuaWatch
                 return;
 
             int now = Volatile.Read(ref calls);
+            int entries = Volatile.Read(ref hostEntries);
             long time = Stopwatch.GetTimestamp();
-            if (now != seenCalls)
+            if (now != seenCalls || (entries == seenEntries && Volatile.Read(ref inHost)))
                 (seenCalls, seenSince) = (now, time);
             else if ((time - seenSince) / TicksPerSecond >= limit.TotalSeconds)
                 Arm(now);
+            seenEntries = entries;
         }
         Schedule();
     }
