@@ -11,6 +11,8 @@ namespace Engine;
 /// the count stand still for longer than the limit and sets a hook on that coroutine, the one thing that Lua lets another
 /// thread do to a running VM. The hook, back on the VM's thread, makes sure that the same call is still going and lets
 /// the debug library's hook raise the error (see Sandbox.lua). So nothing is added to Lua's loop until a call overruns.
+/// Lua's hook setter is made for a signal handler: from another thread it can meet the VM's own changes to its list of
+/// calls, a risk that the timer takes only once a call has overrun or the VM has done nothing for as long.
 /// </remarks>
 internal sealed unsafe class LuaWatch
 {

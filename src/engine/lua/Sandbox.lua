@@ -68,6 +68,7 @@ local function unwrap(thread, ok, ...)
 end
 
 function coroutine.wrap(body)
+    if type(body) ~= 'function' then error("bad argument #1 to 'wrap' (function expected)", 2) end
     local thread = create(body)
     return function(...)
         return unwrap(thread, resume(thread, ...))
