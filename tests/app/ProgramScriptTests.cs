@@ -8,7 +8,7 @@ public sealed class ProgramScriptTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_timer_that_never_returns_is_ended_at_its_line_and_the_program_quits_when_its_seconds_are_up()
+    public void A_timer_that_never_returns_is_ended_at_its_line_and_the_program_draws_on_and_quits_when_its_seconds_are_up()
     {
         folder.Write("mine/Assets/LuaBytes/Main.lua", """
             Host.TimeScheduler.Schedule(function()
@@ -20,9 +20,11 @@ public sealed class ProgramScriptTests : IDisposable
         using var launcher = new RunningProgram(
             null,
             ["dotnet", Repository.PathTo("artifacts/bin/Launcher/release/Valdoria.Launcher.dll"),
-                "--content", folder["mine"], "--headless", "--size", "320x200", "--seconds", "3", "--data", folder["data"]]);
+                "--content", folder["mine"], "--headless", "--size", "320x200", "--seconds", "3", "--data", folder["data"],
+                "--screenshot", folder["last.png"]]);
 
         Assert.Equal(1, launcher.WaitForExit());
         Assert.Contains(launcher.Lines, line => line.Contains("Main:2: script ran for more than 1 s", StringComparison.Ordinal));
+        Assert.Equal(320, Picture.Decode(File.ReadAllBytes(folder["last.png"]))!.Width);
     }
 }
