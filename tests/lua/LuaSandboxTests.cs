@@ -34,19 +34,19 @@ public sealed class LuaSandboxTests : IDisposable
             "local gone = {}\n" +
             "for _, name in ipairs { 'os.execute', 'io.popen', 'package.loadlib', 'debug.getregistry', 'debug.setupvalue', " +
             "'debug.getupvalue', 'debug.upvaluejoin', 'debug.sethook', 'debug.gethook', 'debug.getmetatable', " +
-            "'debug.setmetatable', 'debug.getuservalue', 'debug.setuservalue', 'debug.setlocal', 'debug.debug' } do\n" +
+            "'debug.setmetatable', 'debug.getuservalue', 'debug.setuservalue', 'debug.getlocal', 'debug.setlocal', 'debug.debug' } do\n" +
             "    local library, member = name:match('(%w+)%.(%w+)')\n" +
             "    if _G[library][member] == nil then gone[#gone + 1] = member end\n" +
             "end\n" +
             "result = #gone .. ' gone, ' .. #package.searchers .. ' searchers'",
-            "15 gone, 4 searchers"
+            "16 gone, 4 searchers"
         },
         {
             "local pb, json, lpeg = require 'pb', require 'rapidjson', require 'lpeg'\n" +
             "local info = debug.getinfo(1, 'Sl')\n" +
             "result = table.concat({ type(pb.encode), json.encode({ 1 }), lpeg.match(lpeg.R('az') ^ 1, 'abc1'), " +
-            "info.short_src .. ':' .. info.currentline, debug.getlocal(1, 4), #debug.traceback('x') > 1 and 'traced' }, ' ')",
-            "function [1] 4 Main:2 info traced"
+            "info.short_src .. ':' .. info.currentline, #debug.traceback('x') > 1 and 'traced' }, ' ')",
+            "function [1] 4 Main:2 traced"
         },
     };
 

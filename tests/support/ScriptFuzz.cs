@@ -73,7 +73,7 @@ internal sealed class ScriptFuzz : IDisposable
         "local co = coroutine.wrap(function(a) while true do a = coroutine.yield(a + 1) end end); return co(1), co(2)",
         "do local x <close> = setmetatable({}, { __close = function() end }); goto out end ::out:: return debug.getinfo(1, 'Sl').currentline",
         "local s = ''; for k, v in next, { a = 1, b = 2.5, [3] = 'c' } do s = s .. string.format('%s=%s;', k, v) end; return s",
-        "return pcall(error, { code = 1 }), debug.traceback('x', 1), debug.getlocal(1, 1), 0x7fffffffffffffff + 1, 3 // 0.0",
+        "return pcall(error, { code = 1 }), debug.traceback('x', 1), debug.getinfo(2, 'n'), 0x7fffffffffffffff + 1, 3 // 0.0",
     ];
 
     private readonly LuaVm vm = new(new HostApi(typeof(ScriptFuzz).Assembly)) { CallLimit = TimeSpan.FromSeconds(0.1) };

@@ -44,9 +44,9 @@ package.loadlib = nil
 os.execute, io.popen = nil, nil
 
 -- The debug library keeps what reports on the running code. The rest reaches the host's references (the registry,
--- upvalues of its functions, metatables and user values of its objects), changes a running function's locals or takes
--- the hook that ends a script that runs too long.
-local kept = { traceback = true, getinfo = true, getlocal = true }
+-- upvalues of its functions, metatables and user values of its objects, the values on its functions' stacks), changes a
+-- running function's locals or takes the hook that ends a script that runs too long.
+local kept = { traceback = true, getinfo = true }
 for name in pairs(debug) do
     if not kept[name] then debug[name] = nil end
 end
