@@ -31,6 +31,11 @@ public sealed class LuaSandboxTests : IDisposable
             "module 'c' not found"
         },
         {
+            "local function nest() return coroutine.wrap(nest)() end\n" +
+            "result = select(2, pcall(nest))",
+            "C stack overflow"
+        },
+        {
             "local gone = {}\n" +
             "for _, name in ipairs { 'os.execute', 'io.popen', 'package.loadlib', 'debug.getregistry', 'debug.setupvalue', " +
             "'debug.getupvalue', 'debug.upvaluejoin', 'debug.sethook', 'debug.gethook', 'debug.getmetatable', " +
