@@ -4,13 +4,15 @@ namespace Benchmarks;
 
 /// <summary>
 /// The client under stress, on loopback and bounded: ten minutes of play through dropped connections and restarts,
-/// ten seconds of a hostile server's flood of small frames, 100,000 damaged inputs for each reader of outside input, hostile calls of every public member from Lua, and 100 kills
-/// at random moments of an update. Every fault is printed with what replays it.
+/// ten seconds of a hostile server's flood of small frames, servers that trickle, 100,000 damaged inputs for each reader of
+/// outside input, hostile calls of every public member from Lua, damaged chunks and hostile calls of what remains of Lua's
+/// own libraries, and 100 kills at random moments of an update. Every fault is printed with what replays it.
 /// </summary>
 internal sealed class SoakBench : IBench
 {
     private const int InputsPerReader = 100_000;
     private const int Kills = 100;
+    private const int ScriptCallSeeds = 1_000;
     private const int Seed = 1;
 
     /// <summary>Rows of the play's table: each the peaks of a stretch of its readings.</summary>
@@ -83,6 +85,15 @@ internal sealed class SoakBench : IBench
         IReadOnlyList<string> faults = stress.Run();
         Report(faults);
         yield return Measure.Limit(0, $"hostile calls from Lua of every public member ({stress.Accepted} accepted)", faults.Count, "faults");
+
+        using (var fuzz = new ScriptFuzz())
+        {
+            faults = fuzz.Run(Seed, InputsPerReader, ScriptCallSeeds);
+            Report(faults);
+            yield return Measure.Limit(
+                0, $"{InputsPerReader:N0} damaged chunks and {ScriptCallSeeds * 100:N0} hostile calls of the debug library, the loaders and coroutines",
+                faults.Count, "faults");
+        }
 
         int mixed = 0;
         using (var updates = new KilledUpdates(Seed))

@@ -1,9 +1,18 @@
+using System.Globalization;
 using tovl;
 
 /// <summary>The script host: owns the Lua VM, loads the script pack and runs the module "Main".</summary>
 public sealed partial class LuaEnvironment : Component
 {
     private const float FarewellSeconds = 5;
+
+    /// <summary>The setting that says how many seconds one call into the scripts may run; 10 when it is not set.</summary>
+    internal const string CallLimitSetting = "scriptCallSeconds";
+
+    /// <summary>The same for the main script, which loads the game: 60 seconds when it is not set.</summary>
+    internal const string LoadLimitSetting = "scriptLoadSeconds";
+
+    private const double MostSeconds = 86_400;
 
     private static LuaEnvironment? defaultEnv;
 
@@ -54,7 +63,7 @@ public sealed partial class LuaEnvironment : Component
 
     protected override void OnCreate()
     {
-        luaEnv = new LuaVm(Api);
+        luaEnv = new LuaVm(Api) { CallLimit = CallLimit };
         if (!defaultEnv.Exists())
             defaultEnv = this;
     }
@@ -105,15 +114,27 @@ public sealed partial class LuaEnvironment : Component
 
     private void DoMain()
     {
+        LuaVm vm = luaEnv!;
         try
         {
-            luaEnv!.Run("require('Main')", "chunk");
+            vm.CallLimit = Limit(LoadLimitSetting, 60);
+            vm.Run("require('Main')", "chunk");
         }
         catch (LuaException error)
         {
             Log.Error(error.Message);
         }
+        finally
+        {
+            if (!vm.IsClosed)
+                vm.CallLimit = CallLimit;
+        }
     }
+
+    private static TimeSpan CallLimit => Limit(CallLimitSetting, 10);
+
+    private static TimeSpan Limit(string setting, double fallback) => TimeSpan.FromSeconds(
+        double.TryParse(Settings.Get(setting), CultureInfo.InvariantCulture, out double seconds) && seconds is > 0 and <= MostSeconds ? seconds : fallback);
 
     private void CollectAll(Scene before, Scene after)
     {

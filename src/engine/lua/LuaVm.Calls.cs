@@ -28,10 +28,16 @@ public sealed partial class LuaVm
     private LuaState Current => caller.Handle != 0 ? caller : main;
 
     /// <summary>Lends the host a stack with room for some values. Disposing the scope drops whatever was pushed.</summary>
+    /// <remarks>Outside a callback, this begins a call that the watch times.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal StackScope Borrow(int slots = 0)
     {
-        LuaState lua = Current;
+        LuaState lua = caller;
+        if (lua.Handle == 0)
+        {
+            lua = main;
+            watch.Begin();
+        }
         if (IsClosed || threadMark != thread || LuaNative.lua_checkstack(lua.Handle, slots + WorkingSlots) == 0)
             throw WhyUnusable();
         return new StackScope(lua, lua.Top);
@@ -47,6 +53,7 @@ public sealed partial class LuaVm
         {
             PushHelper(scope.Lua, LuaHelper.Trace);
             handler = scope.Base + 1;
+            watch.BackInLua();
         }
         function.Push(scope.Lua);
         return new LuaCall(scope, handler);
@@ -78,6 +85,7 @@ public sealed partial class LuaVm
 
         LuaState outer = vm.caller;
         vm.caller = lua;
+        bool outerInHost = vm.watch.EnterHost();
         int results;
         try
         {
@@ -87,6 +95,7 @@ public sealed partial class LuaVm
         {
             results = function.Raise(lua, error);
         }
+        vm.watch.LeaveHost(outerInHost);
         vm.caller = outer;
         return results;
     }

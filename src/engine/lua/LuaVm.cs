@@ -26,12 +26,14 @@ public sealed partial class LuaVm : IDisposable
     {
         main = new LuaState(luaL_newstate());
         main.Owner = GCHandle<LuaVm>.ToIntPtr(new GCHandle<LuaVm>(this));
+        watch = new LuaWatch(main.Handle);
         luaL_openlibs(main.Handle);
         GrowRegistry(main);
 
         Objects = new HostObjects(main);
         References = new LuaReferences(this);
         Binder = new LuaBinder(api);
+        RunSandbox(main);
         helpers = Prelude.Run(main);
         PushHelper(main, LuaHelper.Trace);
 
@@ -140,6 +142,7 @@ public sealed partial class LuaVm : IDisposable
 
         IsClosed = true;
         var self = GCHandle<LuaVm>.FromIntPtr(main.Owner);
+        watch.Stop();
         lua_close(main.Handle);
         self.Dispose();
 
@@ -167,9 +170,12 @@ public sealed partial class LuaVm : IDisposable
             lua.Release(numbers[i]);
     }
 
+    // A collection runs the scripts' finalisers, so it is a call like any other.
     private void RunCollector(Collector what, int argument)
     {
-        if (!IsClosed)
-            lua_gc(Current.Handle, what, argument);
+        if (IsClosed)
+            return;
+        using StackScope scope = Borrow();
+        lua_gc(scope.Lua.Handle, what, argument);
     }
 }

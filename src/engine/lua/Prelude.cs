@@ -13,7 +13,7 @@ internal static class Prelude
 {
     private const string FileName = "Prelude.lua";
 
-    private static readonly byte[] Source = ReadSource();
+    private static readonly byte[] Source = ReadSource(FileName);
 
     /// <returns>The registry reference of each <see cref="LuaHelper"/>.</returns>
     public static int[] Run(LuaState lua)
@@ -41,9 +41,10 @@ internal static class Prelude
         return 0;
     }
 
-    private static byte[] ReadSource()
+    /// <summary>One of the engine's own Lua files.</summary>
+    public static byte[] ReadSource(string fileName)
     {
-        using var reader = new BinaryReader(typeof(Prelude).Assembly.GetManifestResourceStream(FileName)!);
+        using var reader = new BinaryReader(typeof(Prelude).Assembly.GetManifestResourceStream(fileName)!);
         return reader.ReadBytes((int)reader.BaseStream.Length);
     }
 }

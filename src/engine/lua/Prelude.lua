@@ -39,8 +39,10 @@ function helpers.Trace(value)
 end
 
 -- The metatable of { value, needsPlace }, which a host function that has failed leaves behind to be closed.
+-- Hidden, since without __close it would make Lua raise an error inside the host function that leaves one behind.
 helpers.PendingError = {
     __close = function(pending) error(pending[1], pending[2] and scriptLevel() or 0) end,
+    __metatable = false,
 }
 
 -- Operations that may run a metamethod

@@ -27,6 +27,10 @@ internal static unsafe class LuaNative
     [DllImport(Library)] public static extern void lua_pushcclosure(nint state, nint function, int upvalues);
     [DllImport(Library)] public static extern void lua_createtable(nint state, int items, int fields);
     [DllImport(Library)] public static extern void* lua_newuserdatauv(nint state, nint size, int userValues);
+    [DllImport(Library)] public static extern int lua_resume(nint state, nint from, int count, int* results);
+
+    // The one function that another thread may call while the VM runs.
+    [DllImport(Library)] public static extern void lua_sethook(nint state, nint hook, int mask, int count);
 
     [DllImport(Library), SuppressGCTransition] public static extern int lua_gettop(nint state);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_settop(nint state, int index);
@@ -34,6 +38,8 @@ internal static unsafe class LuaNative
     [DllImport(Library), SuppressGCTransition] public static extern int lua_checkstack(nint state, int slots);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_rotate(nint state, int index, int steps);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_copy(nint state, int from, int to);
+    [DllImport(Library), SuppressGCTransition] public static extern void lua_xmove(nint from, nint to, int count);
+    [DllImport(Library), SuppressGCTransition] public static extern nint lua_tothread(nint state, int index);
     [DllImport(Library), SuppressGCTransition] public static extern LuaType lua_type(nint state, int index);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_isinteger(nint state, int index);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_toboolean(nint state, int index);
