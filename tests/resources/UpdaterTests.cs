@@ -174,17 +174,24 @@ public sealed class UpdaterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void A_pack_damaged_in_place_is_fetched_again_at_the_latest_at_the_next_start(bool packaged, bool sameTime)
+    [InlineData("downloaded", false)]
+    [InlineData("downloaded", true)]
+    [InlineData("installed", false)]
+    [InlineData("installed", true)]
+    [InlineData("downloaded over installed", false)]
+    [InlineData("downloaded over installed", true)]
+    public void A_pack_damaged_in_place_is_fetched_again_at_the_latest_at_the_next_start(string damaged, bool sameTime)
     {
         PackSet newer = Publish("1.0.1");
+        bool packaged = damaged != "downloaded";
+        (BundleRef row, string asset, string text) = packaged ? (newer.Rows[1], Same, "same") : (newer.Rows[0], Note, "newer");
+
+        // A downloaded copy is read in place of the package's, so its damage counts even where the package's is sound.
+        if (damaged == "downloaded over installed")
+            File.Copy(Path.Combine(package.Folder, row.hash), Assets.updatePath + row.hash);
         Update();
         server.TakePackRequests();
-        (BundleRef row, string asset, string text) = packaged ? (newer.Rows[1], Same, "same") : (newer.Rows[0], Note, "newer");
-        PackDamage.InPlace(packaged ? Path.Combine(package.Folder, row.hash) : Assets.updatePath + row.hash, sameTime);
+        PackDamage.InPlace(damaged == "installed" ? Path.Combine(package.Folder, row.hash) : Assets.updatePath + row.hash, sameTime);
 
         // Damage that leaves the file's time as it was is found only when the pack is read, and the next start heals it.
         if (sameTime)

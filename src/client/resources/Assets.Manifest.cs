@@ -86,8 +86,11 @@ public static partial class Assets
         Log.Info($"[Assets] GetDataPath bundleName = {name}");
         if (GetBundleInfo(name) is not { hash: var hash })
             return assetsPath[name] = basePath + string.Join('/', name.Split('/', '\\').Select(part => part == ".." ? "__" : part));
-        return assetsPath[name] = File.Exists(updatePath + hash) ? updatePath + hash : basePath + hash;
+        return assetsPath[name] = PackFile(hash);
     }
+
+    /// <summary>The file that a pack of this name is read from: the downloaded one if there is one, else the package's.</summary>
+    internal static string PackFile(string hash) => File.Exists(updatePath + hash) ? updatePath + hash : basePath + hash;
 
     /// <summary>Gives the path back, with the name of the pack that holds it or none.</summary>
     internal static string GetAssetPath(string path, out string? bundleName)

@@ -194,10 +194,11 @@ internal sealed partial class VerifyAsset
             _dispatchEvent(VERIFYSTATE.Complete);
     }
 
-    // Under a signature a pack on disk must also have the SHA-256 that the publisher gave it, as a download must.
+    // Only the copy that will be read counts: a file in the update folder is preferred to the package's, so a damaged one
+    // there hides a sound one in the package. Under a signature a pack on disk must also have the SHA-256 that the publisher
+    // gave it, as a download must.
     private static bool IsAtHand(BundleRef row, byte[]? sha256) =>
-        Holds(Assets.updatePath + row.hash, row, sha256)
-        || (!ABStreamHelper.IsPackaged(Assets.basePath) && Holds(Assets.basePath + row.hash, row, sha256));
+        Assets.PackFile(row.hash) is var path && !ABStreamHelper.IsPackaged(path) && Holds(path, row, sha256);
 
     private static bool Holds(string path, BundleRef row, byte[]? sha256) =>
         PackRecord.Holds(path, row.len, row.crc) && (sha256 is null || HasSha256(path, sha256));
