@@ -78,7 +78,7 @@ public sealed class StartUpTests : IDisposable
         {
             if (ask == Ask.Pack)
                 asked.Add(Time.Real);
-            return ask == Ask.Pack && asked.Count < 8 ? Mischief.Altered : Mischief.None;
+            return ask == Ask.Pack && asked.Count < 8 ? Mischief.Error500 : Mischief.None;
         };
         tovl.VerifyAsset updater = Boot().Verify;
 

@@ -125,17 +125,73 @@ public sealed class UpdaterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void A_pack_damaged_in_place_is_fetched_again_at_the_latest_at_the_next_start(bool packaged, bool sameTime)
+    [InlineData(Mischief.Altered, "does not match its manifest")]
+    [InlineData(Mischief.Endless, "does not match its manifest")]
+    [InlineData(Mischief.Gone, "is not on the server")]
+    [InlineData(Mischief.None, "is not on the server")]
+    [InlineData(Mischief.Error500, null)]
+    [InlineData(Mischief.Down, null)]
+    public void A_pack_that_the_server_keeps_answering_wrongly_stops_the_start_and_a_flaky_one_is_tried_on(Mischief mischief, string? why)
     {
         PackSet newer = Publish("1.0.1");
+        string hash = newer.Rows[0].hash;
+        string served = Path.Combine(server.Tree, Utility.GetCurrentPlatform(), hash);
+        byte[] pack = File.ReadAllBytes(served);
+        if (mischief == Mischief.None)
+            File.Delete(served);
+        server.Behave = ask => ask == Ask.Pack ? mischief : Mischief.None;
+
+        // A wrong answer is tried again a few rounds, and then stops the start; a failure on the way is tried on and on.
+        int rounds = VerifyAsset.WrongAnswerRounds + (why is null ? 1 : 0);
+        var ends = new List<VERIFYSTATE> { Update()[^1] };
+        while (ends.Count < rounds)
+        {
+            states.Clear();
+            Assert.True(updater.RetryUpdate());
+            host.RunUntil(() => states[^1] is UpdateFailed or Error, frameTime: 0);
+            ends.Add(states[^1]);
+        }
+        Assert.Equal([.. Enumerable.Repeat(UpdateFailed, rounds - 1), why is null ? UpdateFailed : Error], ends);
+        Assert.Equal(rounds, server.TakePackRequests().Length);
+        Assert.Equal(why is null, updater.RetryUpdate());
+
+        string[] errors = host.TakeErrors();
+        if (why is null)
+        {
+            Assert.Empty(errors);
+        }
+        else
+        {
+            Assert.Contains($"The pack {hash} {why}", Assert.Single(errors));
+            Assert.Equal(("1.0.0", "old"), (Assets.GetVersion(), NoteText));
+        }
+
+        // The box's button starts afresh, and a server that has mended its pack is asked again.
+        server.Behave = _ => Mischief.None;
+        File.WriteAllBytes(served, pack);
+        Assert.Equal(Complete, Update()[^1]);
+        Assert.Equal("newer", NoteText);
+    }
+
+    [Theory]
+    [InlineData("downloaded", false)]
+    [InlineData("downloaded", true)]
+    [InlineData("installed", false)]
+    [InlineData("installed", true)]
+    [InlineData("downloaded over installed", false)]
+    [InlineData("downloaded over installed", true)]
+    public void A_pack_damaged_in_place_is_fetched_again_at_the_latest_at_the_next_start(string damaged, bool sameTime)
+    {
+        PackSet newer = Publish("1.0.1");
+        bool packaged = damaged != "downloaded";
+        (BundleRef row, string asset, string text) = packaged ? (newer.Rows[1], Same, "same") : (newer.Rows[0], Note, "newer");
+
+        // A downloaded copy is read in place of the package's, so its damage counts even where the package's is sound.
+        if (damaged == "downloaded over installed")
+            File.Copy(Path.Combine(package.Folder, row.hash), Assets.updatePath + row.hash);
         Update();
         server.TakePackRequests();
-        (BundleRef row, string asset, string text) = packaged ? (newer.Rows[1], Same, "same") : (newer.Rows[0], Note, "newer");
-        PackDamage.InPlace(packaged ? Path.Combine(package.Folder, row.hash) : Assets.updatePath + row.hash, sameTime);
+        PackDamage.InPlace(damaged == "installed" ? Path.Combine(package.Folder, row.hash) : Assets.updatePath + row.hash, sameTime);
 
         // Damage that leaves the file's time as it was is found only when the pack is read, and the next start heals it.
         if (sameTime)

@@ -82,7 +82,8 @@ internal sealed partial class StartUp
             Log.Error($"The package's address '{url}' is neither a web page nor a store's.");
     }
 
-    // Without limit, but ever more slowly, so that a server in trouble is not hammered.
+    // Ever more slowly, so that a server in trouble is not hammered. A failure on the way is tried without limit; the updater
+    // itself stops the start when the server keeps answering wrongly.
     private IEnumerator RetryDownloads()
     {
         float pause = retryPause;

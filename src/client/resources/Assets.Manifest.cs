@@ -34,6 +34,9 @@ public static partial class Assets
     /// <summary>What a check of a pack on disk looks at. A download is always checked in full.</summary>
     public static VerifyBy verifyBy = VerifyBy.CRC;
 
+    /// <summary>Whether the build is under a store's review, and so downloads nothing.</summary>
+    internal static bool review;
+
     /// <summary>The version of the manifest in use.</summary>
     public static System.Version Version { get; set; } = new(0, 0, 0);
 
@@ -86,8 +89,11 @@ public static partial class Assets
         Log.Info($"[Assets] GetDataPath bundleName = {name}");
         if (GetBundleInfo(name) is not { hash: var hash })
             return assetsPath[name] = basePath + string.Join('/', name.Split('/', '\\').Select(part => part == ".." ? "__" : part));
-        return assetsPath[name] = File.Exists(updatePath + hash) ? updatePath + hash : basePath + hash;
+        return assetsPath[name] = PackFile(hash);
     }
+
+    /// <summary>The file that a pack of this name is read from: the downloaded one if there is one, else the package's.</summary>
+    internal static string PackFile(string hash) => File.Exists(updatePath + hash) ? updatePath + hash : basePath + hash;
 
     /// <summary>Gives the path back, with the name of the pack that holds it or none.</summary>
     internal static string GetAssetPath(string path, out string? bundleName)
@@ -127,6 +133,12 @@ public static partial class Assets
 
         PackRecord.Doubt(path);
         PackRecord.Save();
+        if (!NextStartFetches)
+        {
+            Log.Error($"[Assets] The pack {path} is damaged: {reason}.");
+            return;
+        }
+
         Log.Error($"[Assets] The pack {path} is damaged: {reason}. The next start checks it and fetches it again.");
         lock (DamagedPacks)
         {
@@ -134,6 +146,9 @@ public static partial class Assets
                 Frame.Next.Post(() => OfferRepair(path));
         }
     }
+
+    // A start that checks only the lengths of the packs does not see damage in place, and one under review fetches nothing.
+    private static bool NextStartFetches => verifyBy == VerifyBy.CRC && !review;
 
     // A pack as the server published it would be fetched the same again, so a new start could not mend it.
     private static void OfferRepair(string path)

@@ -104,7 +104,7 @@ public static partial class Assets
         RetiredBundles.Clear();
         UnusedAssets.Clear();
         (basePath, updatePath, Platform, verifyBy) = ("", "", "", VerifyBy.CRC);
-        development = loggable = updateUnusedAssetsNow = updateUnusedAssetsImmediate = false;
+        development = review = loggable = updateUnusedAssetsNow = updateUnusedAssetsImmediate = false;
     }
 
     private static AssetRequest Load(string path, Type type, bool async)

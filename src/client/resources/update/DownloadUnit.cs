@@ -17,6 +17,7 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
     private readonly string saveFilePath = Path.Combine(Assets.updatePath, hashCode);
     private HttpRequest? webRequest;
     private volatile bool forged;
+    private bool counted;
 
     /// <summary>The file that the download writes.</summary>
     public string SavePath => saveFilePath;
@@ -41,6 +42,12 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
 
     /// <summary>Whether the last failure could pass with another try.</summary>
     public HttpFault Fault { get; private set; }
+
+    /// <summary>The downloads of this pack that the server answered wrongly: that it has no such file, or with other bytes.</summary>
+    public int WrongAnswers { get; private set; }
+
+    /// <summary>Whether the last wrong answer was that the server has no such file.</summary>
+    public bool NotOnServer { get; private set; }
 
     /// <summary>The fewest bytes a second, averaged over <see cref="RateWindow"/>; 0 for no limit.</summary>
     public float LeastRate { get; init; }
@@ -68,7 +75,7 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
             return;
 
         Log.Info(url);
-        forged = false;
+        (forged, counted) = (false, false);
         webRequest = new HttpRequest(url)
         {
             SavePath = saveFilePath,
@@ -90,8 +97,15 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
 
     public string? GetError()
     {
-        if (webRequest is not null)
-            (Error, Fault) = (webRequest.Error, webRequest.Fault);
+        if (webRequest is null)
+            return Error;
+
+        (Error, Fault) = (webRequest.Error, webRequest.Fault);
+        if (Fault == HttpFault.Answered && !counted)
+        {
+            (counted, NotOnServer) = (true, webRequest.Result == HttpResult.ProtocolError);
+            WrongAnswers++;
+        }
         return Error;
     }
 

@@ -19,6 +19,10 @@ internal static class PackRecord
     public const string FileName = "packs.list";
 
     private static readonly Lock Gate = new();
+
+    // Held from the making of the text to its rename, so that an older text is never renamed over a newer one. Taken
+    // before the gate, never after it, and the checks of packs go on while the file is written.
+    private static readonly Lock WriteGate = new();
     private static readonly Dictionary<string, Entry> Entries = [];
     private static string loadedFrom = "";
     private static bool changed;
@@ -110,19 +114,23 @@ internal static class PackRecord
 
     private static void Write()
     {
-        string text;
-        string folder;
-        lock (Gate)
+        lock (WriteGate)
         {
-            if (!changed || (folder = Assets.updatePath) != loadedFrom)
-                return;
+            string text;
+            string folder;
+            lock (Gate)
+            {
+                if (!changed || (folder = Assets.updatePath) != loadedFrom)
+                    return;
 
-            var lines = new StringBuilder();
-            foreach ((string path, Entry entry) in Entries)
-                lines.Append(CultureInfo.InvariantCulture, $"{entry.Length}\t{entry.Time}\t{entry.Crc}\t{path}\n");
-            (text, changed) = (lines.ToString(), false);
+                var lines = new StringBuilder();
+                foreach ((string path, Entry entry) in Entries)
+                    lines.Append(CultureInfo.InvariantCulture, $"{entry.Length}\t{entry.Time}\t{entry.Crc}\t{path}\n");
+                (text, changed) = (lines.ToString(), false);
+            }
+
+            AtomicFile.Write(folder + FileName, text);
         }
-        AtomicFile.Write(folder + FileName, text);
     }
 
     /// <summary>The entries for the update folder in use, read from its file at the first need.</summary>

@@ -5,6 +5,12 @@ namespace tovl;
 
 internal sealed partial class VerifyAsset
 {
+    /// <summary>
+    /// The downloads of a pack that the server may answer wrongly before the start stops. One bad answer may be a proxy's
+    /// or a cache's on the way; a server that keeps it up has not published the pack as its manifest says.
+    /// </summary>
+    public const int WrongAnswerRounds = 3;
+
     /// <summary>The least seconds between two samples of the speed.</summary>
     public float sampleTime = 0.5f;
 
@@ -188,10 +194,11 @@ internal sealed partial class VerifyAsset
             _dispatchEvent(VERIFYSTATE.Complete);
     }
 
-    // Under a signature a pack on disk must also have the SHA-256 that the publisher gave it, as a download must.
+    // Only the copy that will be read counts: a file in the update folder is preferred to the package's, so a damaged one
+    // there hides a sound one in the package. Under a signature a pack on disk must also have the SHA-256 that the publisher
+    // gave it, as a download must.
     private static bool IsAtHand(BundleRef row, byte[]? sha256) =>
-        Holds(Assets.updatePath + row.hash, row, sha256)
-        || (!ABStreamHelper.IsPackaged(Assets.basePath) && Holds(Assets.basePath + row.hash, row, sha256));
+        Assets.PackFile(row.hash) is var path && !ABStreamHelper.IsPackaged(path) && Holds(path, row, sha256);
 
     private static bool Holds(string path, BundleRef row, byte[]? sha256) =>
         PackRecord.Holds(path, row.len, row.crc) && (sha256 is null || HasSha256(path, sha256));
@@ -241,9 +248,10 @@ internal sealed partial class VerifyAsset
 
         PackRecord.Save();
 
-        // Only a server that failed in passing is tried again. Another try cannot write a file where a folder stands, and a
-        // server that trickles would hold the start for ever; both stop it with the reason, for the player to retry.
-        if (mUpdateFailedList.Find(unit => unit.Fault is HttpFault.Local or HttpFault.Slow) is { } lasting)
+        // Only a server that failed in passing is tried again. Another try cannot write a file where a folder stands, a
+        // server that trickles would hold the start for ever, and one that keeps saying it has no such pack, or keeps sending
+        // other bytes, would be asked for ever; all stop it with the reason, for the player to retry.
+        if (mUpdateFailedList.Find(IsLasting) is { } lasting)
             Fail(Explain(lasting));
         else if (mUpdateFailedList.Count > 0)
             _dispatchEvent(VERIFYSTATE.UpdateFailed);
@@ -251,9 +259,18 @@ internal sealed partial class VerifyAsset
             BeginWalk(VERIFYSTATE.ReLoadAssets);
     }
 
+    private static bool IsLasting(DownloadUnit unit) =>
+        unit.Fault is HttpFault.Local or HttpFault.Slow || unit.WrongAnswers >= WrongAnswerRounds;
+
     // A file that cannot be written is named alone; a server that was too slow, with the address it was slow at.
     private static string Explain(DownloadUnit unit) =>
-        "[Asset] " + (unit.Fault == HttpFault.Local ? unit.Error : Reason($"{unit.url}: {unit.Error}", unit.Fault));
+        "[Asset] " + unit.Fault switch
+        {
+            HttpFault.Local => unit.Error,
+            HttpFault.Answered when unit.NotOnServer => $"The pack {unit.hashCode} is not on the server: {unit.url}: {unit.Error}",
+            HttpFault.Answered => $"The pack {unit.hashCode} does not match its manifest: {unit.url}: {unit.Error}",
+            _ => Reason($"{unit.url}: {unit.Error}", unit.Fault),
+        };
 
     private bool CollectIfDone(DownloadUnit unit)
     {

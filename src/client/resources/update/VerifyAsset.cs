@@ -56,7 +56,7 @@ internal sealed partial class VerifyAsset : Component
         failedList.Clear();
         (_state, remoteItem, bReview) = (VERIFYSTATE.None, entry, review);
         Settings.Set(RemoteVersionKey, entry.ver ?? "");
-        Assets.verifyBy = verifyBy;
+        (Assets.verifyBy, Assets.review) = (verifyBy, review);
         if (!TryOnDisk(PrepareManager))
             return;
 

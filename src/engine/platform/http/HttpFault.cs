@@ -6,8 +6,14 @@ internal enum HttpFault
     /// <summary>It has not failed.</summary>
     None,
 
-    /// <summary>The server or the way to it failed: refused, cut, an error status, a damaged or a silent answer.</summary>
+    /// <summary>The server or the way to it failed: refused, cut, a server's error status or a silent answer.</summary>
     Passing,
+
+    /// <summary>
+    /// The server answered, wrongly: that it has no such file (404, 410), or content that fails its check. A server that does
+    /// so again and again will not heal by itself, though a proxy or a cache on the way may have passed one bad answer.
+    /// </summary>
+    Answered,
 
     /// <summary>The answer came too slowly: past the whole deadline, or under the least rate.</summary>
     Slow,

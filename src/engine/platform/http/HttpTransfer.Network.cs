@@ -28,7 +28,8 @@ internal sealed partial class HttpTransfer
 
         if (request.SavePath is null)
             await BufferAsync(source, check: null);
-        return new Ending(HttpResult.ProtocolError, $"HTTP/{answer.Version} {StatusCode} {answer.ReasonPhrase}", HttpFault.Passing);
+        HttpFault fault = answer.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.Gone ? HttpFault.Answered : HttpFault.Passing;
+        return new Ending(HttpResult.ProtocolError, $"HTTP/{answer.Version} {StatusCode} {answer.ReasonPhrase}", fault);
     }
 
     private HttpRequestMessage Compose(Uri address)

@@ -80,7 +80,12 @@ internal sealed partial class HttpTransfer
             ending = new Ending(
                 ours ? HttpResult.DataProcessingError : HttpResult.ConnectionError,
                 Describe(error),
-                error is SaveException ? HttpFault.Local : HttpFault.Passing);
+                error switch
+                {
+                    SaveException => HttpFault.Local,
+                    InvalidDataException => HttpFault.Answered,
+                    _ => HttpFault.Passing,
+                });
         }
 
         lock (cancellation)
