@@ -162,8 +162,8 @@ public sealed class NetSocketTests : IDisposable
             host.RunUntil(() => refused.NetState == ERROR, 0);
         }
 
-        host.RunUntil(() => OpenSockets() <= before, 0);
-        Assert.Equal(counted, CSocket.OpenSockets);
+        // A socket thread closes the file before it counts the socket as closed, so both are waited for.
+        host.RunUntil(() => OpenSockets() <= before && CSocket.OpenSockets == counted, 0);
         GC.KeepAlive(attempts);
 
         static int OpenSockets() =>
