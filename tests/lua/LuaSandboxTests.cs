@@ -92,6 +92,7 @@ public sealed class LuaSandboxTests : IDisposable
         "local step = coroutine.wrap(function() while true do coroutine.yield() end end); while true do step() end",
         "local co = coroutine.create(function() local x <close> = setmetatable({}, { __close = function() while true do end end }); " +
         "coroutine.yield() end); coroutine.resume(co); coroutine.close(co)",
+        "while true do xpcall(function() while true do end end, function() while true do end end) end",
     ];
 
     [Theory]
