@@ -93,6 +93,8 @@ public sealed class LuaSandboxTests : IDisposable
         "local co = coroutine.create(function() local x <close> = setmetatable({}, { __close = function() while true do end end }); " +
         "coroutine.yield() end); coroutine.resume(co); coroutine.close(co)",
         "while true do xpcall(function() while true do end end, function() while true do end end) end",
+        "while true do pcall(coroutine.resume, coroutine.create(function() while true do end end)) end",
+        "while true do pcall(coroutine.wrap(function() while true do end end)) end",
     ];
 
     [Theory]
