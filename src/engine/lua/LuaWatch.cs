@@ -82,7 +82,7 @@ internal sealed unsafe class LuaWatch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Begin() => Volatile.Write(ref calls, calls + 1);
 
-    /// <summary>Lua calls a host function. Gives what <see cref="LeaveHost"/> puts back.</summary>
+    /// <summary>Lua calls a host function. Gives what <see cref="Leave"/> puts back.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool EnterHost()
     {
@@ -92,12 +92,18 @@ internal sealed unsafe class LuaWatch
         return outer;
     }
 
+    /// <summary>Lua's function returns to the host function, or Lua returns to the host: puts back what the entry gave.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void LeaveHost(bool outer) => Volatile.Write(ref inHost, outer);
+    public void Leave(bool outer) => Volatile.Write(ref inHost, outer);
 
-    /// <summary>A host function calls back into Lua.</summary>
+    /// <summary>The host calls Lua, from a host function or from outside. Gives what <see cref="Leave"/> puts back.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void BackInLua() => Volatile.Write(ref inHost, false);
+    public bool EnterLua()
+    {
+        bool outer = inHost;
+        Volatile.Write(ref inHost, false);
+        return outer;
+    }
 
     /// <summary>A coroutine is resumed or closed, and runs until <see cref="LeaveThread"/>.</summary>
     /// <remarks>During a call that has overrun, the coroutine gets the hook at once, or a script could go on for ever
