@@ -92,6 +92,9 @@ public sealed class LuaSandboxTests : IDisposable
         "local step = coroutine.wrap(function() while true do coroutine.yield() end end); while true do step() end",
         "local co = coroutine.create(function() local x <close> = setmetatable({}, { __close = function() while true do end end }); " +
         "coroutine.yield() end); coroutine.resume(co); coroutine.close(co)",
+        "while true do xpcall(function() while true do end end, function() while true do end end) end",
+        "while true do pcall(coroutine.resume, coroutine.create(function() while true do end end)) end",
+        "while true do pcall(coroutine.wrap(function() while true do end end)) end",
     ];
 
     [Theory]
@@ -129,5 +132,33 @@ public sealed class LuaSandboxTests : IDisposable
 
         host.RunUntil(() => vm.Globals.Get<string>("after") is not null);
         Assert.Equal(0, vm.Globals.Get<int>("heard"));
+    }
+
+    public static TheoryData<string, string> ClientFunctionsThatRunLua => new()
+    {
+        // The client's function waits after the callback: the wait is not the script's.
+        { "Host.Tests.ScriptCallback.RunThenWait(function() end, 1000); return 'went on'", "went on" },
+        // The client's function reads a field, and the script's __index runs on: that is the script's time.
+        {
+            "return Host.Tests.ScriptCallback.Read(setmetatable({}, { __index = function() while true do end end }), 'x')",
+            "script ran for more than 0.2 s"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClientFunctionsThatRunLua))]
+    public void Only_the_time_in_lua_counts_when_a_client_function_runs_lua_inside_it(string script, string expected)
+    {
+        using var vm = new LuaVm(new HostApi(typeof(ScriptCallback).Assembly)) { CallLimit = TimeSpan.FromSeconds(0.2) };
+        string outcome;
+        try
+        {
+            outcome = vm.Run(script, "probe")[0] as string ?? "";
+        }
+        catch (LuaException error)
+        {
+            outcome = error.Message;
+        }
+        Assert.Contains(expected, outcome);
     }
 }

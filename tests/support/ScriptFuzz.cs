@@ -7,6 +7,16 @@ public static class ScriptCallback
 {
     /// <summary>Calls the action.</summary>
     public static void Run(Action action) => action();
+
+    /// <summary>Calls the action, then blocks, as a client function that waits for something after a callback.</summary>
+    public static void RunThenWait(Action action, int milliseconds)
+    {
+        action();
+        Thread.Sleep(milliseconds);
+    }
+
+    /// <summary>Reads a field of the table, through its metatable.</summary>
+    public static object? Read(LuaTable table, string key) => table.Get<object>(key);
 }
 
 /// <summary>

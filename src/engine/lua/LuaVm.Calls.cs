@@ -53,10 +53,9 @@ public sealed partial class LuaVm
         {
             PushHelper(scope.Lua, LuaHelper.Trace);
             handler = scope.Base + 1;
-            watch.BackInLua();
         }
         function.Push(scope.Lua);
-        return new LuaCall(scope, handler);
+        return new LuaCall(scope, handler, watch);
     }
 
     internal void PushHelper(LuaState lua, LuaHelper helper) => lua.PushKept(helpers[(int)helper]);
@@ -95,7 +94,7 @@ public sealed partial class LuaVm
         {
             results = function.Raise(lua, error);
         }
-        vm.watch.LeaveHost(outerInHost);
+        vm.watch.Leave(outerInHost);
         vm.caller = outer;
         return results;
     }
@@ -114,7 +113,7 @@ internal readonly record struct StackScope(LuaState Lua, int Base) : IDisposable
 /// block: the JIT sends each native call made inside one through a stub of its own, which costs more than most of Lua's
 /// functions do.
 /// </remarks>
-internal readonly record struct LuaCall(StackScope Scope, int Handler) : IDisposable
+internal readonly record struct LuaCall(StackScope Scope, int Handler, LuaWatch Watch) : IDisposable
 {
     public LuaState Lua => Scope.Lua;
 
@@ -126,7 +125,10 @@ internal readonly record struct LuaCall(StackScope Scope, int Handler) : IDispos
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(int arguments, int results)
     {
-        if (LuaNative.lua_pcallk(Lua.Handle, arguments, results, Handler, 0, 0) != LuaNative.Ok)
+        bool outer = Watch.EnterLua();
+        int status = LuaNative.lua_pcallk(Lua.Handle, arguments, results, Handler, 0, 0);
+        Watch.Leave(outer);
+        if (status != LuaNative.Ok)
             throw Abandon(Lua.PopError());
     }
 

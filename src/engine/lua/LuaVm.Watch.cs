@@ -59,9 +59,9 @@ public sealed partial class LuaVm
         lua_xmove(lua.Handle, thread, count);
         LuaWatch watch = lua.Vm.watch;
         int results;
-        watch.Enter(thread);
+        watch.EnterThread(thread);
         int status = lua_resume(thread, lua.Handle, count, &results);
-        watch.Leave();
+        watch.LeaveThread(lua.Handle);
 
         if (status is not (Ok or Yielded))
         {
@@ -90,9 +90,9 @@ public sealed partial class LuaVm
         lua.Top = 1;
         lua.PushKept(vm.nativeClose);
         lua.Insert(1);
-        vm.watch.Enter(thread);
+        vm.watch.EnterThread(thread);
         int status = lua_pcallk(lua.Handle, 1, LuaState.AllResults, 0, 0, 0);
-        vm.watch.Leave();
+        vm.watch.LeaveThread(lua.Handle);
         if (status != Ok)
             return lua.RaiseOnReturn(addPlace: true);
         return !lua.ToBoolean(1) && vm.watch.IsOverdue ? lua.RaiseOnReturn(addPlace: false) : lua.Top;

@@ -32,7 +32,7 @@ internal sealed unsafe class LuaWatch
     private readonly Lock gate = new();
 
     private TimeSpan limit = DefaultLimit;
-    private int calls;
+    private long calls;
     private int depth;
     private int arming;
 
@@ -43,13 +43,13 @@ internal sealed unsafe class LuaWatch
     private int hostEntries;
 
     // The timer's own: the counts it last saw and since when the call has stood still.
-    private int seenCalls = -1;
+    private long seenCalls = -1;
     private int seenEntries;
     private long seenSince;
     private bool stopped;
 
     // Written by the timer, read by the hook.
-    private int armedCalls = -1;
+    private long armedCalls = -1;
 
     public LuaWatch(nint main)
     {
@@ -82,7 +82,7 @@ internal sealed unsafe class LuaWatch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Begin() => Volatile.Write(ref calls, calls + 1);
 
-    /// <summary>Lua calls a host function. Gives what <see cref="LeaveHost"/> puts back.</summary>
+    /// <summary>Lua calls a host function. Gives what <see cref="Leave"/> puts back.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool EnterHost()
     {
@@ -92,23 +92,33 @@ internal sealed unsafe class LuaWatch
         return outer;
     }
 
+    /// <summary>Lua's function returns to the host function, or Lua returns to the host: puts back what the entry gave.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void LeaveHost(bool outer) => Volatile.Write(ref inHost, outer);
+    public void Leave(bool outer) => Volatile.Write(ref inHost, outer);
 
-    /// <summary>A host function calls back into Lua.</summary>
+    /// <summary>The host calls Lua, from a host function or from outside. Gives what <see cref="Leave"/> puts back.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void BackInLua() => Volatile.Write(ref inHost, false);
+    public bool EnterLua()
+    {
+        bool outer = inHost;
+        Volatile.Write(ref inHost, false);
+        return outer;
+    }
 
-    /// <summary>A coroutine is resumed or closed, and runs until <see cref="Leave"/>.</summary>
-    public void Enter(nint thread)
+    /// <summary>A coroutine is resumed or closed, and runs until <see cref="LeaveThread"/>.</summary>
+    /// <remarks>During a call that has overrun, the coroutine gets the hook at once, or a script could go on for ever
+    /// by starting fresh ones.</remarks>
+    public void EnterThread(nint thread)
     {
         if (depth < MostNested)
             running[depth] = thread;
         Volatile.Write(ref depth, depth + 1);
-        BackInLua();
+        Volatile.Write(ref inHost, false);
+        ArmOverdue(thread);
     }
 
-    public void Leave()
+    /// <summary>The coroutine has yielded, ended or failed, back to the one that resumed it.</summary>
+    public void LeaveThread(nint resumer)
     {
         // Once the timer has seen the lower depth it no longer touches the coroutine, which may be collected as soon as
         // Lua goes on. Until then it may be setting the hook on it.
@@ -116,6 +126,7 @@ internal sealed unsafe class LuaWatch
         while (Volatile.Read(ref arming) != 0)
             Thread.SpinWait(1);
         Volatile.Write(ref inHost, true);
+        ArmOverdue(resumer);
     }
 
     /// <summary>Stops the timer, before the VM is freed. Returns once the timer is done with it.</summary>
@@ -143,7 +154,7 @@ internal sealed unsafe class LuaWatch
             if (stopped)
                 return;
 
-            int now = Volatile.Read(ref calls);
+            long now = Volatile.Read(ref calls);
             int entries = Volatile.Read(ref hostEntries);
             long time = Stopwatch.GetTimestamp();
             if (now != seenCalls || (entries == seenEntries && Volatile.Read(ref inHost)))
@@ -155,9 +166,18 @@ internal sealed unsafe class LuaWatch
         Schedule();
     }
 
+    // On the VM's thread: the hook goes on every coroutine that an overrun call enters or returns to, so that the error
+    // comes back in each of them until the call is over, whatever a pcall in one of them does with it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ArmOverdue(nint thread)
+    {
+        if (IsOverdue)
+            lua_sethook(thread, HookFunction, CountMask, 1);
+    }
+
     // Sets the hook on whatever runs now. While the VM is idle that is its main thread, and the next call puts the
     // count up before its hook comes.
-    private void Arm(int overrun)
+    private void Arm(long overrun)
     {
         Volatile.Write(ref armedCalls, overrun);
         Interlocked.Exchange(ref arming, 1);

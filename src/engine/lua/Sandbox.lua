@@ -1,7 +1,7 @@
 -- What the scripts' world leaves out, and the coroutine functions that the host can watch. It runs before anything
 -- else in a new VM, so nothing keeps a reference to what it removes.
 local resume, close, overdue = ...
-local error, select, type = error, select, type
+local error, select, type, nativeXpcall = error, select, type, xpcall
 local create, status = coroutine.create, coroutine.status
 local nativeLoad, nativeLoadfile = load, loadfile
 local debug, package = debug, package
@@ -95,5 +95,16 @@ local function raise()
 end
 
 local function arm() sethook(raise, '', 1) end
+
+-- Lua runs a message handler where the error is raised, before anything unwinds; for the error of a call that has run
+-- too long that is inside the hook, where Lua lets no hook run, so nothing could stop the handler. Such an error goes
+-- on without it.
+function xpcall(body, handler, ...)
+    if type(handler) ~= 'function' then error("bad argument #2 to 'xpcall' (function expected)", 2) end
+    return nativeXpcall(body, function(problem)
+        if overdue() then return problem end
+        return handler(problem)
+    end, ...)
+end
 
 return arm

@@ -55,9 +55,12 @@ internal readonly unsafe partial struct LuaState
     public void Call(int arguments, int results)
     {
         int handler = Top - arguments;
-        Vm.PushHelper(this, LuaHelper.Trace);
+        LuaVm vm = Vm;
+        vm.PushHelper(this, LuaHelper.Trace);
         Insert(handler);
+        bool outer = vm.Watch.EnterLua();
         int status = lua_pcallk(Handle, arguments, results, handler, 0, 0);
+        vm.Watch.Leave(outer);
         Remove(handler);
         if (status != Ok)
             throw PopError();
