@@ -40,9 +40,9 @@ internal sealed class ManifestSignature
     public static byte[] Make(ECDsa key, byte[] manifest, string version, string platform, IEnumerable<(string File, byte[] Hash)> packs)
     {
         var statement = new StringBuilder();
-        statement.Append($"{Heading}\nversion {version}\nplatform {platform}\nmanifest {Hex(SHA256.HashData(manifest))}\n");
+        statement.Append($"{Heading}\nversion {version}\nplatform {platform}\nmanifest {Utility.ToHash(SHA256.HashData(manifest))}\n");
         foreach ((string file, byte[] hash) in packs.DistinctBy(pack => pack.File).OrderBy(pack => pack.File, StringComparer.Ordinal))
-            statement.Append($"pack {file} {Hex(hash)}\n");
+            statement.Append($"pack {file} {Utility.ToHash(hash)}\n");
 
         byte[] signed = Encoding.UTF8.GetBytes(statement.ToString());
         return [.. signed, .. Encoding.UTF8.GetBytes($"{SignatureTag}{Convert.ToBase64String(key.SignData(signed, Digest))}\n")];
@@ -93,7 +93,7 @@ internal sealed class ManifestSignature
         if (signedVersion != version || signedPlatform != platform)
             throw new SignatureException(
                 $"The signature was made for version {signedVersion} of {signedPlatform}, not for version {version} of {platform}.");
-        if (!string.Equals(manifestHash, Hex(SHA256.HashData(bytes)), StringComparison.OrdinalIgnoreCase))
+        if (!string.Equals(manifestHash, Utility.ToHash(SHA256.HashData(bytes)), StringComparison.OrdinalIgnoreCase))
             throw new SignatureException($"The manifest of version {version} is not the one that its signature names.");
 
         var packs = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
@@ -122,8 +122,6 @@ internal sealed class ManifestSignature
             ? signature[..written]
             : [];
     }
-
-    private static string Hex(byte[] hash) => Convert.ToHexStringLower(hash);
 }
 
 /// <summary>A manifest or a pack that the build's key does not vouch for.</summary>
