@@ -55,8 +55,12 @@ internal sealed class TrickleSoak : IDisposable
                     faults.Add($"round {round}: no box came while the {ask} trickled. The log ends:\n{log}");
                     return new TrickleReport(memory, frames, faults);
                 }
-                if (!host.TakeErrors().Any(error => error.Contains(reason)))
-                    faults.Add($"round {round}: the trickling {ask} stopped the start without an error that says '{reason}'");
+                string[] errors = host.TakeErrors();
+                if (!errors.Any(error => error.Contains(reason)))
+                {
+                    string said = string.Join(" | ", errors.Select(error => error.Split('\n')[0]));
+                    faults.Add($"round {round}: the trickling {ask} stopped the start without an error that says '{reason}': {said}");
+                }
             }
             memory.Add(GC.GetTotalMemory(forceFullCollection: true) / (double)(1 << 20));
         }
