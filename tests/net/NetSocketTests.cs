@@ -58,8 +58,14 @@ public sealed class NetSocketTests : IDisposable
         Socket server = Connect();
         server.Send([.. Enumerable.Range(0, Packets).SelectMany(i => Framing.Write((ushort)i, []))]);
         server.Close();
-        int frames = 0;
-        host.RunUntil(() => events.Contains("DISCONNECTED") || ++frames < 0, 0);
+        // Only frames that handed some packets on count: on a busy machine the bytes can take several frames to come.
+        int frames = 0, seen = events.Count;
+        host.RunUntil(() =>
+        {
+            if (events.Count > seen)
+                (frames, seen) = (frames + 1, events.Count);
+            return events.Contains("DISCONNECTED");
+        }, 0);
 
         Assert.Equal(["CONNECTING", "CONNECTED", .. Enumerable.Range(0, Packets).Select(i => $"{i}:0"), "DISCONNECTED"], events);
         Assert.InRange(frames, Packets / 5, Packets);
