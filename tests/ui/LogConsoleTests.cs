@@ -54,6 +54,23 @@ public sealed class LogConsoleTests : IDisposable
     }
 
     [Fact]
+    public void A_list_that_lets_its_oldest_messages_go_keeps_showing_the_newest()
+    {
+        DebugLogger console = Open();
+        for (int i = 0; i < LoggerData.MostItems; i++)
+            Log.Info($"report {i}");
+        host.Step(2);
+        Click(console, "Panel/Tools/Newest");
+
+        // A scroll in the frame in which the list was cut builds rows past its new end before the console recounts.
+        Log.Info("the last report");
+        List(console).ScrollTo(LoggerData.MostItems - 1);
+        host.Step(2);
+        Click(console, "Panel/Tools/Newest");
+        Assert.Contains(Rows(console), row => row.Contains("the last report"));
+    }
+
+    [Fact]
     public void Hiding_the_console_for_good_makes_the_next_one_new()
     {
         DebugLogger first = Open();

@@ -70,12 +70,19 @@ public sealed partial class DebugLogger
 
     private RecycledItem BuildRow(RecyclingView list, int index)
     {
-        (LogItem entry, RecycledItem row) = (dataSource[index], list.TakeItem(RowTemplate));
+        RecycledItem row = list.TakeItem(RowTemplate);
         Text label = row.SceneObject.FindInChildren<Text>() ?? throw new InvalidOperationException("The console's row has no text.");
-        ReadOnlySpan<char> message = entry.condition.AsSpan(0, Math.Min(entry.condition.Length, MostRowCharacters));
-        label.Value = $"[{entry.time}]: <color=#{GetColor(entry.type)}>{message}</color>";
+        // The list may have let its oldest messages go since the view last counted them; this frame's refresh recounts.
+        LogItem? entry = dataSource.ElementAtOrDefault(index);
+        if (entry is not null)
+        {
+            ReadOnlySpan<char> message = entry.condition.AsSpan(0, Math.Min(entry.condition.Length, MostRowCharacters));
+            label.Value = $"[{entry.time}]: <color=#{GetColor(entry.type)}>{message}</color>";
+        }
+        else
+            label.Value = "";
         row.Rectangle.SetHeight(Math.Min(label.PreferredHeight, TallestRow));
-        row.GetComponent<Image>()?.Color = entry.type == LogType.Warning ? warningRowColor : rowColor;
+        row.GetComponent<Image>()?.Color = entry?.type == LogType.Warning ? warningRowColor : rowColor;
 
         if (!row.IsSetUp)
             row.GetComponent<Button>()?.Clicked += () => ShowDetails(row.Index);
