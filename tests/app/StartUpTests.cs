@@ -255,7 +255,7 @@ public sealed class StartUpTests : IDisposable
         // The clock moves only while the server waits for it.
         host.RunUntil(() =>
         {
-            host.Clock.Advance(server.IsWaiting ? 1 : 0);
+            server.Pace(1);
             return Box is not null;
         }, frameTime: 0);
         host.Step();

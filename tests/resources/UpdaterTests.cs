@@ -354,7 +354,7 @@ public sealed class UpdaterTests : IDisposable
         // The clock moves only while the server waits for it.
         host.RunUntil(() =>
         {
-            host.Clock.Advance(server.IsWaiting ? 1 : 0);
+            server.Pace(1);
             return states[^1] is Complete or Error or NewPackage or UpdateFailed;
         }, frameTime: 0);
         return [.. states];

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Http;
 using Packer;
@@ -24,6 +25,7 @@ internal sealed class ResourceServer : IDisposable
     private static readonly Lazy<byte[]> Bomb = new(() => GZip.Compress(new byte[tovl.Version.SizeLimit + (1 << 20)]));
 
     private readonly TempFolder tree = new();
+    private readonly ConcurrentDictionary<Trickling, Trickling> trickles = [];
     private readonly bool ownKey;
 
     /// <param name="key">The publisher's key; by default one of its own.</param>
@@ -59,6 +61,22 @@ internal sealed class ResourceServer : IDisposable
 
     /// <summary>Whether some answer waits for the test's clock to move.</summary>
     public bool IsWaiting => Clock?.Sleepers > 0;
+
+    /// <summary>
+    /// Moves the test's clock on while some answer waits for it, but only once the client's requests hold every byte that
+    /// the trickles have sent them: on a busy machine a byte can take many frames to arrive, and the clock must not count
+    /// that against the server. A trickle whose request the client has given up holds the clock until it ends.
+    /// </summary>
+    public void Pace(double seconds)
+    {
+        if (IsWaiting && trickles.Values.All(trickle => Downloaded(trickle.Path) >= Volatile.Read(ref trickle.Sent)))
+            Clock!.Advance(seconds);
+    }
+
+    // What the client's running request for a path holds so far; below anything when it has none.
+    private static long Downloaded(string path) =>
+        Operation.Running.OfType<Engine.HttpRequest>().Where(request => new Uri(request.Url).AbsolutePath == path)
+            .Select(request => request.DownloadedBytes).DefaultIfEmpty(-1).Max();
 
     /// <summary>Waits until the test's clock has moved on so far, or the client has given up.</summary>
     public Task Sleep(double seconds, CancellationToken abandoned = default) =>
@@ -152,11 +170,21 @@ internal sealed class ResourceServer : IDisposable
 
     private async Task Trickle(HttpContext context, byte[] body)
     {
-        for (int sent = 0; sent < body.Length; sent++)
+        var trickle = new Trickling(context.Request.Path);
+        trickles[trickle] = trickle;
+        try
         {
-            await context.Response.Body.WriteAsync(body.AsMemory(sent, 1), context.RequestAborted);
-            await context.Response.Body.FlushAsync(context.RequestAborted);
-            await Sleep(TrickleSeconds, context.RequestAborted);
+            for (int sent = 0; sent < body.Length; sent++)
+            {
+                await context.Response.Body.WriteAsync(body.AsMemory(sent, 1), context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                Interlocked.Increment(ref trickle.Sent);
+                await Sleep(TrickleSeconds, context.RequestAborted);
+            }
+        }
+        finally
+        {
+            trickles.TryRemove(trickle, out _);
         }
     }
 
@@ -165,5 +193,12 @@ internal sealed class ResourceServer : IDisposable
         tovl.Version record = tovl.Version.GetData(manifest) ?? throw new InvalidDataException("Only a manifest can lie about its version.");
         record.version = Installation.PackageVersion;
         return GZip.Compress(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(record, tovl.ManifestJson.Default.Version));
+    }
+
+    /// <summary>One answer being trickled: the path asked for and the bytes of it sent so far.</summary>
+    private sealed class Trickling(string path)
+    {
+        public readonly string Path = path;
+        public int Sent;
     }
 }

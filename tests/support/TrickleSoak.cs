@@ -26,7 +26,8 @@ internal sealed class TrickleSoak : IDisposable
 
     public TrickleSoak()
     {
-        host.WithRenderer(640, 360);
+        // Small: frames come as fast as they can, and a software renderer's threads would take the cores from the servers.
+        host.WithRenderer(320, 180);
         host.Folder.Write("content/Assets/Scenes/LoadScene.scene", """[{ "name": "Launched" }]""");
         server.Publish(PackSet.Build(new Content().Lay(host.Folder["content"]), host.Folder["cache"]), "1.0.1");
         server.Clock = host.Clock;
@@ -79,11 +80,7 @@ internal sealed class TrickleSoak : IDisposable
         server.Dispose();
     }
 
-    // A busy machine may keep a trickled byte from the client for many frames, which it then takes for a silence, and
-    // pauses before it fetches the pack again.
-    private static bool IsPausing() => Scenes.FindFirst<StartUp>()?.Verify.GetFailedCount() > 0;
-
-    /// <summary>Runs frames, a tenth of a second apart while the server or the updater waits and none otherwise, until a box stands.</summary>
+    /// <summary>Runs frames, a tenth of a second apart while the server waits and none otherwise, until a box stands.</summary>
     private MessageBox? AwaitBox(List<double>? frames)
     {
         var waited = Stopwatch.StartNew();
@@ -92,7 +89,7 @@ internal sealed class TrickleSoak : IDisposable
         {
             if (waited.Elapsed > Patience)
                 return null;
-            host.Clock.Advance(server.IsWaiting || IsPausing() ? Step : 0);
+            server.Pace(Step);
             frame.Restart();
             host.Step(1, 0);
             frames?.Add(frame.Elapsed.TotalMilliseconds);

@@ -28,6 +28,9 @@ public abstract class Operation : Wait
     /// <summary>Called at the start of every frame until it returns true. An exception is logged and becomes the error.</summary>
     private protected abstract bool Advance();
 
+    /// <summary>The operations that have begun and not yet ended.</summary>
+    internal static IReadOnlyList<Operation> Running => Pending;
+
     internal static void AdvanceAll()
     {
         for (int i = 0, count = Pending.Count; i < count; i++)
