@@ -129,7 +129,9 @@ public sealed class UpdaterTests : IDisposable
     [InlineData(Mischief.Endless, "does not match its manifest")]
     [InlineData(Mischief.Gone, "is not on the server")]
     [InlineData(Mischief.None, "is not on the server")]
+    [InlineData(Mischief.Forbidden, "is refused by the server")]
     [InlineData(Mischief.Error500, null)]
+    [InlineData(Mischief.Busy, null)]
     [InlineData(Mischief.Down, null)]
     public void A_pack_that_the_server_keeps_answering_wrongly_stops_the_start_and_a_flaky_one_is_tried_on(Mischief mischief, string? why)
     {

@@ -14,7 +14,7 @@ public enum Ask { Config, Manifest, Pack, Signature }
 /// A trickle sends one byte every <see cref="ResourceServer.TrickleSeconds"/> of the test's clock. A bomb is a manifest
 /// of a few kilobytes that unpacks past any sound size. Another version is a sound manifest that names the package's version.
 /// </remarks>
-public enum Mischief { None, Down, Error500, Gone, Garbage, CutShort, Shorter, Altered, Endless, Stalled, Trickle, Bomb, OtherVersion }
+public enum Mischief { None, Down, Error500, Gone, Forbidden, Busy, Garbage, CutShort, Shorter, Altered, Endless, Stalled, Trickle, Bomb, OtherVersion }
 
 /// <summary>A configuration server and a resource server in one, which misbehaves on request. It signs what it publishes.</summary>
 internal sealed class ResourceServer : IDisposable
@@ -138,7 +138,7 @@ internal sealed class ResourceServer : IDisposable
         }
 
         HttpResponse response = context.Response;
-        response.StatusCode = mischief switch { Mischief.Error500 => 500, Mischief.Gone => 410, _ => 200 };
+        response.StatusCode = mischief switch { Mischief.Error500 => 500, Mischief.Gone => 410, Mischief.Forbidden => 403, Mischief.Busy => 429, _ => 200 };
         body = mischief switch
         {
             Mischief.Garbage => [.. "{\"data\": <html>"u8],

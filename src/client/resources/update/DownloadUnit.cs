@@ -46,8 +46,8 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
     /// <summary>The downloads of this pack that the server answered wrongly: that it has no such file, or with other bytes.</summary>
     public int WrongAnswers { get; private set; }
 
-    /// <summary>Whether the last wrong answer was that the server has no such file.</summary>
-    public bool NotOnServer { get; private set; }
+    /// <summary>The status with which the server last refused the pack; none when it sent bytes that failed their check.</summary>
+    public int? RefusedWith { get; private set; }
 
     /// <summary>The fewest bytes a second, averaged over <see cref="RateWindow"/>; 0 for no limit.</summary>
     public float LeastRate { get; init; }
@@ -103,7 +103,7 @@ internal sealed class DownloadUnit(string url, string hashCode, string crc, int 
         (Error, Fault) = (webRequest.Error, webRequest.Fault);
         if (Fault == HttpFault.Answered && !counted)
         {
-            (counted, NotOnServer) = (true, webRequest.Result == HttpResult.ProtocolError);
+            (counted, RefusedWith) = (true, webRequest.Result == HttpResult.ProtocolError ? webRequest.StatusCode : null);
             WrongAnswers++;
         }
         return Error;

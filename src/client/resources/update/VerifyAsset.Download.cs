@@ -267,7 +267,8 @@ internal sealed partial class VerifyAsset
         "[Asset] " + unit.Fault switch
         {
             HttpFault.Local => unit.Error,
-            HttpFault.Answered when unit.NotOnServer => $"The pack {unit.hashCode} is not on the server: {unit.url}: {unit.Error}",
+            HttpFault.Answered when unit.RefusedWith is 404 or 410 => $"The pack {unit.hashCode} is not on the server: {unit.url}: {unit.Error}",
+            HttpFault.Answered when unit.RefusedWith is not null => $"The pack {unit.hashCode} is refused by the server: {unit.url}: {unit.Error}",
             HttpFault.Answered => $"The pack {unit.hashCode} does not match its manifest: {unit.url}: {unit.Error}",
             _ => Reason($"{unit.url}: {unit.Error}", unit.Fault),
         };

@@ -10,8 +10,9 @@ internal enum HttpFault
     Passing,
 
     /// <summary>
-    /// The server answered, wrongly: that it has no such file (404, 410), or content that fails its check. A server that does
-    /// so again and again will not heal by itself, though a proxy or a cache on the way may have passed one bad answer.
+    /// The server answered, wrongly: that it has no such file or will not give it (a client error such as 404, 410 or 403,
+    /// not one about time), or content that fails its check. A server that does so again and again will not heal by
+    /// itself, though a proxy or a cache on the way may have passed one bad answer.
     /// </summary>
     Answered,
 

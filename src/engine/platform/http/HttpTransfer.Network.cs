@@ -28,9 +28,13 @@ internal sealed partial class HttpTransfer
 
         if (request.SavePath is null)
             await BufferAsync(source, check: null);
-        HttpFault fault = answer.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.Gone ? HttpFault.Answered : HttpFault.Passing;
+        HttpFault fault = IsRefusal(StatusCode) ? HttpFault.Answered : HttpFault.Passing;
         return new Ending(HttpResult.ProtocolError, $"HTTP/{answer.Version} {StatusCode} {answer.ReasonPhrase}", fault);
     }
+
+    // A client error says the same to every try, unless it is about time: a request that took too long, came too early
+    // or came too often. A server's error can pass.
+    private static bool IsRefusal(int status) => status is >= FirstErrorStatus and < 500 and not (408 or 425 or 429);
 
     private HttpRequestMessage Compose(Uri address)
     {
