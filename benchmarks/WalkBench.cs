@@ -6,6 +6,7 @@ using Manifest = tovl.Version;
 namespace Benchmarks;
 
 /// <summary>What thousands of packs add to a start's check of the packs on disk, with frames at their usual pace.</summary>
+/// <remarks>On a clock that follows real time: the walk's budget of a frame is read on it.</remarks>
 internal sealed class WalkBench : IBench
 {
     private const int Extra = 2000;
@@ -31,7 +32,7 @@ internal sealed class WalkBench : IBench
     {
         const string Served = "1.0.1";
         using var tree = new TempFolder();
-        using var host = new TestHost();
+        using var host = new TestHost(realTime: true);
         PackSet package = host.MountPacks(("Assets/A/note.txt", "note"));
         var rows = new List<BundleRef>(package.Rows);
         for (int i = 0; i < extra; i++)
@@ -69,7 +70,7 @@ internal sealed class WalkBench : IBench
     /// <summary>The milliseconds of each start, from the updater's start to its end, on one installation.</summary>
     private static IEnumerable<double> Starts(int extra, int starts)
     {
-        using var host = new TestHost();
+        using var host = new TestHost(realTime: true);
         host.AddTinyPacks(host.MountPacks(("Assets/A/note.txt", "note")), extra);
         VerifyAsset updater = new SceneObject("Updater").AddComponent<VerifyAsset>();
         bool done = false;

@@ -239,14 +239,21 @@ public sealed class UpdaterTests : IDisposable
         const int Extra = 3000;
         host.AddTinyPacks(package, Extra);
 
-        // The first start reads every pack; the second finds them as they were and reads none.
+        // The first start reads every pack; the second finds them as they were and reads none. Each pack costs a little
+        // over a twentieth of the budget on the clock, so that a frame walks twenty of them.
         var frames = new HashSet<int>();
-        updater.onVerProgress = (_, _) => frames.Add(Time.FrameCount);
+        int packs = 0;
+        updater.onVerProgress = (_, count) =>
+        {
+            packs = count;
+            frames.Add(Time.FrameCount);
+            host.Clock.Advance(VerifyAsset.WalkBudget / 19.5);
+        };
         for (int start = 0; start < 2; start++)
         {
             frames.Clear();
             Assert.Equal([Verify, Complete], Update(review: true));
-            Assert.InRange(frames.Count, 1, Extra / 20);
+            Assert.InRange(frames.Count, packs / 20, packs / 20 + 1);
         }
     }
 

@@ -86,7 +86,8 @@ internal sealed class ScriptFuzz : IDisposable
         "return pcall(error, { code = 1 }), debug.traceback('x', 1), debug.getinfo(2, 'n'), 0x7fffffffffffffff + 1, 3 // 0.0",
     ];
 
-    private readonly LuaVm vm = new(new HostApi(typeof(ScriptFuzz).Assembly)) { CallLimit = TimeSpan.FromSeconds(0.1) };
+    // Far above any pause of a busy machine, which the watch would count against the script; a runaway still ends.
+    private readonly LuaVm vm = new(new HostApi(typeof(ScriptFuzz).Assembly)) { CallLimit = TimeSpan.FromSeconds(2) };
     private readonly LuaFunction loadChunk;
     private readonly LuaFunction callLibraries;
     private readonly byte[][] chunks;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 
 namespace tovl;
 
@@ -14,7 +13,8 @@ internal sealed partial class VerifyAsset : Component
     private const string NoVersions = "[Tovl Initialize] Version Info is Null =>Failed!";
 
     /// <summary>The seconds of each frame that the walk of the packs on disk may take, so that the screen stays live.</summary>
-    private const double WalkBudget = 0.004;
+    /// <remarks>Read on the engine's real-time clock, which tests step by hand.</remarks>
+    internal const double WalkBudget = 0.004;
 
     public VerifyBy verifyBy = VerifyBy.CRC;
 
@@ -130,14 +130,14 @@ internal sealed partial class VerifyAsset : Component
     /// <summary>Finds and checks the files of as many packs as the frame's budget allows, one at least.</summary>
     private void Walk()
     {
-        long began = Stopwatch.GetTimestamp();
+        double began = Time.Real;
         while (checkIdx < checkList.Count)
         {
             BundleRef row = checkList[checkIdx++];
             if (IsAmiss(row))
                 failedList.Add(row);
             onVerProgress.Raise(checkIdx, checkList.Count);
-            if (Stopwatch.GetElapsedTime(began).TotalSeconds >= WalkBudget)
+            if (Time.Real - began >= WalkBudget)
                 break;
         }
 
