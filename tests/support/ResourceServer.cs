@@ -60,7 +60,7 @@ internal sealed class ResourceServer : IDisposable
     public SteppedClock? Clock { get; set; }
 
     /// <summary>Whether some answer waits for the test's clock to move.</summary>
-    public bool IsWaiting => Clock?.Sleepers > 0;
+    private bool IsWaiting => Clock?.Sleepers > 0;
 
     /// <summary>
     /// Moves the test's clock on while some answer waits for it, but only once the client's requests hold every byte that
